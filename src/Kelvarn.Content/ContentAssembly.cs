@@ -1,0 +1,7 @@
+namespace Kelvarn.Content;
+
+/// <summary>Marks the content assembly.</summary>
+public static class ContentAssembly
+{
+    public const string Name = "Kelvarn.Content";
+}

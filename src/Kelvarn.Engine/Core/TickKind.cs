@@ -1,0 +1,8 @@
+namespace Kelvarn.Engine;
+
+internal enum TickKind
+{
+    Update = 0,
+    LateUpdate = 1,
+    FixedUpdate = 2,
+}

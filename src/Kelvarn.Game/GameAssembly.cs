@@ -1,0 +1,7 @@
+namespace Kelvarn.Game;
+
+/// <summary>Marks the game's assembly.</summary>
+public static class GameAssembly
+{
+    public const string Name = "Kelvarn";
+}
