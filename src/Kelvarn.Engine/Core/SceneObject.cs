@@ -39,6 +39,7 @@ public sealed class SceneObject
             Suspended = target.IsBuilding;
             target.AddRoot(this);
         }
+        RefreshActivation();
     }
 
     public Runtime Runtime { get; }
