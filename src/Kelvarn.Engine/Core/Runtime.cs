@@ -1,3 +1,4 @@
+using Kelvarn.Engine.Animation;
 using Kelvarn.Engine.Assets;
 using Kelvarn.Engine.Audio;
 using Kelvarn.Engine.Rendering;
@@ -37,6 +38,7 @@ public sealed class Runtime
         Resources = new Resources(Log);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
+        Animation = AddSystem(new AnimationSystem());
         Audio = AddSystem(new AudioSystem());
         current = this;
     }
@@ -66,6 +68,8 @@ public sealed class Runtime
     internal RoutineScheduler Routines { get; }
 
     public AudioSystem Audio { get; }
+
+    public AnimationSystem Animation { get; }
 
     public SortingLayers SortingLayers { get; } = new();
 
