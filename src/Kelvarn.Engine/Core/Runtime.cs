@@ -1,4 +1,6 @@
 using Kelvarn.Engine.Assets;
+using Kelvarn.Engine.Audio;
+using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Routines;
 using Kelvarn.Engine.Scenes;
 using Kelvarn.Engine.Storage;
@@ -35,6 +37,7 @@ public sealed class Runtime
         Resources = new Resources(Log);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
+        Audio = AddSystem(new AudioSystem());
         current = this;
     }
 
@@ -61,6 +64,10 @@ public sealed class Runtime
     public SceneManager Scenes { get; }
 
     internal RoutineScheduler Routines { get; }
+
+    public AudioSystem Audio { get; }
+
+    public SortingLayers SortingLayers { get; } = new();
 
     /// <summary>Screen size in pixels, set by the host.</summary>
     public int ScreenWidth { get; set; } = 1280;

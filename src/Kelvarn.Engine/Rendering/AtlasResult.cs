@@ -1,0 +1,3 @@
+namespace Kelvarn.Engine.Rendering;
+
+public sealed record AtlasResult(IReadOnlyList<AtlasPage> Pages, IReadOnlyList<Sprite> Sprites);
