@@ -175,6 +175,34 @@ public class SmartPoolTests
         Assert.Same(spawned, SmartPool.Spawn(template, Vector3.Zero, Quaternion.Identity));
     }
 
+    [Fact]
+    public void SpawningAndDespawningInSteadyPlayAllocatesNothing()
+    {
+        _ = new Runtime(1);
+        var template = new Template("Bullet", o => o.AddComponent<Kelvarn.Engine.Rendering.SpriteRenderer>());
+        var out1 = new SceneObject[4];
+        void Cycle()
+        {
+            for (int i = 0; i < out1.Length; i++)
+                out1[i] = SmartPool.Spawn(template, new Vector3(i, 0f, 0f), Quaternion.Identity)!;
+            for (int i = 0; i < out1.Length; i++)
+                SmartPool.Despawn(out1[i]);
+        }
+        for (int i = 0; i < 300; i++)
+            Cycle();
+
+        // The best of a few rounds, so a background compilation on this thread cannot fail the test.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 5 && fewest > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 500; i++)
+                Cycle();
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
+    }
+
     private sealed class Spawner(Template template) : Behaviour
     {
         protected override void Awake() => SmartPool.Spawn(template, Vector3.UnitX, Quaternion.Identity);
