@@ -268,7 +268,8 @@ public class AudioManagerTests
 
         Assert.Same(land, manager.jumpAudio!.Clip);
         Assert.Same(pistol, manager.weaponSounds[0]);
-        Assert.True(manager.moveAudio!.Loop && manager.backgroundAudio!.Loop);
+        Assert.True(manager.backgroundAudio!.Loop);
+        Assert.False(manager.moveAudio!.Loop); // re-asked every running frame, so it stops with the running
         manager.SoundWeaponPlayer(Weapon.Pistol);
         manager.SoundWeaponPlayer(Weapon.AK); // no clip anywhere: silent, no fault
         manager.SoundBackground();
