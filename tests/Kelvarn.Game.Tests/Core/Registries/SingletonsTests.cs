@@ -93,6 +93,17 @@ public class SingletonsTests
     }
 
     [Fact]
+    public void TheSettingsAssetIsLoadedFromItsDefaultNameWhenThereIsOne()
+    {
+        var runtime = new Runtime(1);
+        Assert.Null(ScriptableObjectSettings.Instance);
+        var settings = new ScriptableObjectSettings();
+        runtime.Resources.Register("FaceBookLinkSetting", settings);
+        Assert.Same(settings, ScriptableObjectSettings.Instance);
+        Assert.Same(settings, ScriptableObjectSettings.Instance);
+    }
+
+    [Fact]
     public void TheLevelLoggerWritesNothing()
     {
         var runtime = new Runtime(1);
