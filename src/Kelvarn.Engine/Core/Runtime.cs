@@ -1,5 +1,6 @@
 using Kelvarn.Engine.Assets;
 using Kelvarn.Engine.Audio;
+using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Routines;
 using Kelvarn.Engine.Scenes;
@@ -37,7 +38,9 @@ public sealed class Runtime
         Resources = new Resources(Log);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
+        Input = AddSystem(new InputSystem());
         Audio = AddSystem(new AudioSystem());
+        Rendering = AddSystem(new RenderSystem());
         current = this;
     }
 
@@ -66,6 +69,12 @@ public sealed class Runtime
     internal RoutineScheduler Routines { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>This frame's touches, pointer, keys, pads and virtual controls.</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>Renderers, cameras and the frame's draw lists.</summary>
+    public RenderSystem Rendering { get; }
 
     public SortingLayers SortingLayers { get; } = new();
 
