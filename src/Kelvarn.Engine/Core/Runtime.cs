@@ -1,5 +1,7 @@
+using Kelvarn.Engine.Animation;
 using Kelvarn.Engine.Assets;
 using Kelvarn.Engine.Audio;
+using Kelvarn.Engine.Diagnostics;
 using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Routines;
@@ -38,7 +40,9 @@ public sealed class Runtime
         Resources = new Resources(Log);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
+        DebugLines = new DebugLines(Time);
         Input = AddSystem(new InputSystem());
+        Animation = AddSystem(new AnimationSystem());
         Audio = AddSystem(new AudioSystem());
         Rendering = AddSystem(new RenderSystem());
         current = this;
@@ -70,6 +74,8 @@ public sealed class Runtime
 
     public AudioSystem Audio { get; }
 
+    public AnimationSystem Animation { get; }
+
     /// <summary>This frame's touches, pointer, keys, pads and virtual controls.</summary>
     public InputSystem Input { get; }
 
@@ -77,6 +83,9 @@ public sealed class Runtime
     public RenderSystem Rendering { get; }
 
     public SortingLayers SortingLayers { get; } = new();
+
+    /// <summary>Lines for the host's debug overlay.</summary>
+    public DebugLines DebugLines { get; }
 
     /// <summary>Screen size in pixels, set by the host.</summary>
     public int ScreenWidth { get; set; } = 1280;
@@ -154,6 +163,7 @@ public sealed class Runtime
         ProcessDestroys();
         foreach (var s in systems)
             s.OnFrameEnd();
+        DebugLines.Expire();
         inFrame = false;
     }
 

@@ -12,11 +12,8 @@ public sealed class RenderSystem : RuntimeSystem
     private readonly DrawList overlay = new();
     private ITextMeasurer textMeasurer = new ApproximateTextMeasurer();
     private int builtFrame = -1;
-    private DebugLines? debugLines;
 
     public int RendererCount => renderers.Count;
-
-    public DebugLines DebugLines => debugLines ??= new DebugLines(Runtime.Time);
 
     /// <summary>Set by the host so labels measure as they are drawn.</summary>
     public ITextMeasurer TextMeasurer
@@ -108,8 +105,6 @@ public sealed class RenderSystem : RuntimeSystem
     }
 
     protected internal override void OnBeforeDraw() => Invalidate();
-
-    protected internal override void OnFrameEnd() => debugLines?.Expire();
 
     private void Build()
     {
