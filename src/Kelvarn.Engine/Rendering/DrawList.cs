@@ -3,7 +3,8 @@ namespace Kelvarn.Engine.Rendering;
 /// <summary>The items of one frame in drawing order. Its storage is reused from frame to frame.</summary>
 public sealed class DrawList
 {
-    private static readonly IComparer<DrawItem> order = new DrawOrder();
+    // Cached so that sorting never allocates a comparison delegate.
+    private static readonly Comparison<DrawItem> order = DrawOrder.Compare;
     private DrawItem[] items = new DrawItem[256];
 
     public int Count { get; private set; }
@@ -35,11 +36,11 @@ public sealed class DrawList
     }
 
     /// <summary>Sorting layer, then order, then further first, then creation order.</summary>
-    public void Sort() => Array.Sort(items, 0, Count, order);
+    public void Sort() => items.AsSpan(0, Count).Sort(order);
 
-    private sealed class DrawOrder : IComparer<DrawItem>
+    private static class DrawOrder
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public static int Compare(DrawItem a, DrawItem b)
         {
             int c = a.LayerOrder.CompareTo(b.LayerOrder);
             if (c != 0)
