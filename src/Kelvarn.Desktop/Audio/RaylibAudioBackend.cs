@@ -4,16 +4,17 @@ using Raylib_cs;
 namespace Kelvarn.Desktop.Audio;
 
 /// <summary>
-/// Plays the engine's voices on the audio device. Each clip is uploaded once; every voice is an alias of it,
-/// so the same clip can sound several times at once. Aliases are kept and reused when their voice ends.
-/// Looping voices are restarted when they run out.
+/// Plays the engine's voices on the audio device. Each clip gets a device sound per voice sounding at once
+/// (the library's sound aliases play silence in this version, so each is a full copy); they are kept and
+/// reused when their voice ends. Looping voices are restarted when they run out.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     private sealed class ClipSound
     {
-        public Sound Source;
-        public readonly Stack<Sound> FreeAliases = new();
+        public AudioClip Clip = null!;
+        public readonly Stack<Sound> Free = new();
+        public readonly List<Sound> All = new();
     }
 
     private sealed class Voice
@@ -32,7 +33,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     public int Play(AudioClip clip, float volume, bool loop)
     {
         var sound = SoundFor(clip);
-        var alias = sound.FreeAliases.Count > 0 ? sound.FreeAliases.Pop() : Raylib.LoadSoundAlias(sound.Source);
+        var alias = sound.Free.Count > 0 ? sound.Free.Pop() : Load(sound);
         var voice = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();
         voice.Clip = sound;
         voice.Sound = alias;
@@ -50,7 +51,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!voices.Remove(voice, out var v))
             return;
         Raylib.StopSound(v.Sound);
-        v.Clip.FreeAliases.Push(v.Sound);
+        v.Clip.Free.Push(v.Sound);
         v.Clip = null!;
         spareVoices.Push(v);
     }
@@ -92,19 +93,25 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             Raylib.StopSound(v.Sound);
         voices.Clear();
         foreach (var c in clips.Values)
-        {
-            while (c.FreeAliases.Count > 0)
-                Raylib.UnloadSoundAlias(c.FreeAliases.Pop());
-            Raylib.UnloadSound(c.Source);
-        }
+            foreach (var sound in c.All)
+                Raylib.UnloadSound(sound);
         clips.Clear();
     }
 
-    private unsafe ClipSound SoundFor(AudioClip clip)
+    private ClipSound SoundFor(AudioClip clip)
     {
-        if (clips.TryGetValue(clip, out var known))
-            return known;
-        Sound source;
+        if (!clips.TryGetValue(clip, out var known))
+        {
+            known = new ClipSound { Clip = clip };
+            clips[clip] = known;
+        }
+        return known;
+    }
+
+    private static unsafe Sound Load(ClipSound sound)
+    {
+        var clip = sound.Clip;
+        Sound loaded;
         fixed (short* samples = clip.Samples)
         {
             var wave = new Wave
@@ -115,10 +122,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
                 Channels = (uint)clip.Channels,
                 Data = samples,
             };
-            source = Raylib.LoadSoundFromWave(wave);
+            loaded = Raylib.LoadSoundFromWave(wave);
         }
-        var sound = new ClipSound { Source = source };
-        clips[clip] = sound;
-        return sound;
+        sound.All.Add(loaded);
+        return loaded;
     }
 }
