@@ -1,5 +1,7 @@
+using Kelvarn.Engine.Animation;
 using Kelvarn.Engine.Assets;
 using Kelvarn.Engine.Audio;
+using Kelvarn.Engine.Diagnostics;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Routines;
 using Kelvarn.Engine.Scenes;
@@ -37,6 +39,8 @@ public sealed class Runtime
         Resources = new Resources(Log);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
+        DebugLines = new DebugLines(Time);
+        Animation = AddSystem(new AnimationSystem());
         Audio = AddSystem(new AudioSystem());
         current = this;
     }
@@ -67,7 +71,12 @@ public sealed class Runtime
 
     public AudioSystem Audio { get; }
 
+    public AnimationSystem Animation { get; }
+
     public SortingLayers SortingLayers { get; } = new();
+
+    /// <summary>Lines for the host's debug overlay.</summary>
+    public DebugLines DebugLines { get; }
 
     /// <summary>Screen size in pixels, set by the host.</summary>
     public int ScreenWidth { get; set; } = 1280;
@@ -145,6 +154,7 @@ public sealed class Runtime
         ProcessDestroys();
         foreach (var s in systems)
             s.OnFrameEnd();
+        DebugLines.Expire();
         inFrame = false;
     }
 

@@ -24,6 +24,12 @@ public sealed class SceneObject
     }
 
     public SceneObject(Runtime runtime, string name, SceneObject? parent = null)
+        : this(runtime, name, parent, suspended: false)
+    {
+    }
+
+    /// <summary>A suspended object stays asleep until whoever builds it lets it go.</summary>
+    internal SceneObject(Runtime runtime, string name, SceneObject? parent, bool suspended)
     {
         Runtime = runtime;
         Name = name;
@@ -35,10 +41,15 @@ public sealed class SceneObject
         else
         {
             var target = runtime.Scenes.SceneForNewRoots;
-            // Roots made while a scene builds wake up together once it is complete.
-            Suspended = target.IsBuilding;
             target.AddRoot(this);
         }
+        // Roots made while a scene builds wake up together once it is complete.
+        if (parent is null && Scene is { IsBuilding: true } building)
+        {
+            building.PendingWake.Add(this);
+            suspended = true;
+        }
+        Suspended = suspended;
         RefreshActivation();
     }
 

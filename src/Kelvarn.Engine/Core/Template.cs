@@ -21,12 +21,12 @@ public sealed class Template
 
     public SceneObject Instantiate(Runtime runtime, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
-        var root = new SceneObject(runtime, Name, parent) { Suspended = true };
+        var root = new SceneObject(runtime, Name, parent, suspended: true);
         build(root);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
         // A root made while a scene builds waits for the scene; otherwise it wakes now.
-        bool sceneHolds = parent is null && root.Scene is { IsBuilding: true };
+        bool sceneHolds = root.Scene is { IsBuilding: true } scene && scene.PendingWake.Contains(root);
         if (!sceneHolds)
         {
             root.Suspended = false;

@@ -56,6 +56,7 @@ public sealed class Time
         frameUnscaledDelta = dt;
         frameDelta = dt * timeScale;
         RealNowPrecise += dt;
+        NowPrecise += frameDelta;
         physicsAccumulator += frameDelta;
     }
 
@@ -73,6 +74,4 @@ public sealed class Time
     }
 
     internal void EndPhysicsTick() => InPhysicsTick = false;
-
-    internal void AdvanceGameClock() => NowPrecise += frameDelta;
 }

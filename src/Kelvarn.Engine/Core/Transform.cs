@@ -46,6 +46,8 @@ public sealed class Transform
         get => localPosition;
         set
         {
+            if (localPosition == value)
+                return;
             localPosition = value;
             MarkDirty();
         }
@@ -66,6 +68,8 @@ public sealed class Transform
         get => localScale;
         set
         {
+            if (localScale == value)
+                return;
             localScale = value;
             MarkDirty();
         }

@@ -40,5 +40,8 @@ public sealed class Scene
 
     internal List<SceneObject> Roots => roots;
 
+    /// <summary>Roots made while this scene was building, woken together once it is complete.</summary>
+    internal List<SceneObject> PendingWake { get; } = new();
+
     public override string ToString() => $"Scene '{Name}'";
 }

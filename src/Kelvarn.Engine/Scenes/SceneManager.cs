@@ -164,15 +164,13 @@ public sealed class SceneManager
             building = previous;
             scene.IsBuilding = false;
         }
-        // Wake the roots in the order they were made.
-        for (int i = 0; i < scene.Roots.Count; i++)
-        {
-            var root = scene.Roots[i];
-            if (!root.Suspended)
-                continue;
+        // Wake the roots in the order they were made; all count as active before the first Awake.
+        var waking = scene.PendingWake;
+        foreach (var root in waking)
             root.Suspended = false;
-            root.RefreshActivation();
-        }
+        for (int i = 0; i < waking.Count; i++)
+            waking[i].RefreshActivation();
+        waking.Clear();
         justLoaded.Add(scene);
     }
 

@@ -1,0 +1,9 @@
+namespace Kelvarn.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Bool,
+    Int,
+    Float,
+    Trigger,
+}
