@@ -1,31 +1,21 @@
+using System.Numerics;
 using Kelvarn.Engine.Rendering;
 
 namespace Kelvarn.Content.Art;
 
-/// <summary>Paints every sprite of the catalogue at a quality's pixel density.</summary>
+/// <summary>Paints the sprites of the catalogue at a quality's pixel density.</summary>
 public static class ArtPainter
 {
-    /// <summary>The sprites in catalogue order. Painting in parallel gives the same pictures.</summary>
-    public static List<SpriteSource> Paint(string quality, bool parallel = false)
+    /// <summary>Every sprite in catalogue order, each named by its resource name.</summary>
+    public static List<SpriteSource> Paint(string quality)
     {
         float ppu = ArtQuality.PixelsPerUnit(quality);
         var specs = ArtCatalogue.All;
-        var results = new SpriteSource[specs.Count];
-        if (parallel)
-        {
-            Parallel.For(0, specs.Count, () => new Rasterizer(), (i, _, rasterizer) =>
-            {
-                results[i] = Paint(specs[i], ppu, rasterizer);
-                return rasterizer;
-            }, _ => { });
-        }
-        else
-        {
-            var rasterizer = new Rasterizer();
-            for (int i = 0; i < specs.Count; i++)
-                results[i] = Paint(specs[i], ppu, rasterizer);
-        }
-        return [.. results];
+        var results = new List<SpriteSource>(specs.Count);
+        var rasterizer = new Rasterizer();
+        for (int i = 0; i < specs.Count; i++)
+            results.Add(Paint(specs[i], ppu, rasterizer));
+        return results;
     }
 
     public static SpriteSource Paint(SpriteSpec spec, string quality)
@@ -35,12 +25,14 @@ public static class ArtPainter
     {
         var (bw, bh) = spec.BasePixels;
         int scale = (int)MathF.Round(ppu / ArtQuality.BasePixelsPerUnit);
+        float density = ppu * spec.Density;
         var image = new RgbaImage(bw * scale, bh * scale);
-        float width = bw / ArtQuality.BasePixelsPerUnit;
-        float height = bh / ArtQuality.BasePixelsPerUnit;
-        var canvas = new Canvas(image, spec.Min.X, spec.Min.Y + height, ppu, rasterizer);
+        // The picture covers its rectangle rounded up to whole pixels, kept at the bottom-left.
+        float width = image.Width / density;
+        float height = image.Height / density;
+        var canvas = new Canvas(image, spec.Min.X, spec.Min.Y + height, density, rasterizer);
         spec.Paint(canvas);
-        var pivot = new System.Numerics.Vector2(-spec.Min.X / width, -spec.Min.Y / height);
-        return new SpriteSource(spec.Name, image, pivot, ppu);
+        var pivot = new Vector2(-spec.Min.X / width, -spec.Min.Y / height);
+        return new SpriteSource(spec.Name, image, pivot, density);
     }
 }

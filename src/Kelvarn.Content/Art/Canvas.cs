@@ -63,6 +63,14 @@ public sealed class Canvas
         rasterizer.Fill(Image, ToPixels(paint));
     }
 
+    /// <summary>Fills every contour as solid whichever way it winds, so overlapping pieces join into one shape.</summary>
+    public void FillUnion(VectorPath shape, Paint paint)
+    {
+        for (int c = 0; c < shape.ContourCount; c++)
+            AddContour(shape.Contour(c), positive: true);
+        rasterizer.Fill(Image, ToPixels(paint));
+    }
+
     /// <summary>Draws the outline of every contour, centred on its edge.</summary>
     public void Stroke(VectorPath shape, float width, Color color)
     {

@@ -36,7 +36,7 @@ public static class GunPainter
         _ => throw new ArgumentException($"Unknown gun '{gun}'.", nameof(gun)),
     };
 
-    public static void Paint(Canvas c, string gun)
+    public static void Draw(Canvas c, string gun)
     {
         switch (gun)
         {
@@ -117,7 +117,7 @@ public static class GunPainter
         float scale = MathF.Min(boxWidth * 0.9f / size.X, boxHeight * 0.9f / size.Y);
         var centre = (min + max) / 2;
         c.Transform = Matrix3x2.CreateTranslation(-centre) * Matrix3x2.CreateScale(scale);
-        Paint(c, gun);
+        Draw(c, gun);
         c.Transform = Matrix3x2.Identity;
     }
 }

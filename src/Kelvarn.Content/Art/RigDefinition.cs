@@ -4,10 +4,12 @@ namespace Kelvarn.Content.Art;
 
 /// <summary>
 /// A figure built of parts that animation can pose. The root sits at the figure's feet (or its base);
-/// the muzzle is a point in the space of <see cref="MuzzlePart"/>.
+/// the muzzle is a point without a sprite, a child of <see cref="MuzzlePart"/>.
 /// </summary>
 public sealed record RigDefinition(string Figure, IReadOnlyList<RigPart> Parts, string? MuzzlePart, Vector2 MuzzleOffset)
 {
+    public const string MuzzleName = "Muzzle";
+
     public RigPart? Find(string partName)
     {
         foreach (var p in Parts)
