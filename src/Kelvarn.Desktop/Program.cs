@@ -1,36 +1,69 @@
 using System.CommandLine;
-using System.Diagnostics;
-using Kelvarn.Engine;
+using Kelvarn.Desktop.Hosting;
 
 namespace Kelvarn.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
-        var frames = new Option<int>("--frames") { Description = "Stop after this many frames.", DefaultValueFactory = _ => 600 };
+        var headless = new Option<bool>("--headless") { Description = "No window and no sound; run as fast as possible." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers." };
-        var headless = new Option<bool>("--headless") { Description = "Run without a window, silent, as fast as possible." };
-        var root = new RootCommand("Kelvarn") { frames, seed, headless };
-        root.SetAction(result => Run(result.GetValue(frames), result.GetValue(seed)));
-        return root.Parse(args).Invoke();
+        var mission = new Option<int?>("--mission") { Description = "Start this mission directly." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
+        var script = new Option<string?>("--script") { Description = "Drive the game with the commands of this file." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves in this folder." };
+        var fast = new Option<int?>("--fast") { Description = "No frame cap: simulate this many frames per drawn frame." };
+        var quality = new Option<string>("--quality") { Description = "Art quality: SD, HD or FullHD.", DefaultValueFactory = _ => HostOptions.DefaultQuality };
+        var exportArt = new Option<string?>("--export-art") { Description = "Write every sprite of each quality as PNG into this folder, then exit." };
+
+        var root = new RootCommand("Kelvarn, a side-scrolling run-and-gun shooter.")
+        {
+            headless, frames, seed, mission, screenshot, script, dataDir, fast, quality, exportArt,
+        };
+        root.SetAction(result =>
+        {
+            if (result.GetValue(exportArt) is { } folder)
+                return ArtExport.Run(folder, output, errors);
+            var options = new HostOptions
+            {
+                Headless = result.GetValue(headless),
+                Frames = result.GetValue(frames),
+                Seed = result.GetValue(seed),
+                Mission = result.GetValue(mission),
+                Screenshot = result.GetValue(screenshot),
+                ScriptPath = result.GetValue(script),
+                DataDir = result.GetValue(dataDir),
+                Fast = result.GetValue(fast),
+                Quality = result.GetValue(quality) ?? HostOptions.DefaultQuality,
+            };
+            if (Validate(options) is { } problem)
+            {
+                errors.WriteLine($"kelvarn: {problem}");
+                return ExitCodes.BadArguments;
+            }
+            return new GameHost(options, GameScene.Build, output, errors).Run();
+        });
+        var parsed = root.Parse(args);
+        return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
     }
 
-    private static int Run(int frames, int seed)
+    /// <summary>What is wrong with the options, or null.</summary>
+    public static string? Validate(HostOptions options)
     {
-        var runtime = new Runtime(seed);
-        runtime.Log.EntryWritten += e => Console.Error.WriteLine($"[{e.Level}] {e.Text}");
-        var times = new List<double>(frames);
-        var watch = new Stopwatch();
-        for (int i = 0; i < frames; i++)
-        {
-            watch.Restart();
-            runtime.Step(1f / 60f);
-            times.Add(watch.Elapsed.TotalMilliseconds);
-        }
-        times.Sort();
-        Console.WriteLine($"frames: {frames}");
-        Console.WriteLine($"frame-ms-median: {(times.Count > 0 ? times[times.Count / 2] : 0):F3}");
-        return 0;
+        if (options.Frames is < 0)
+            return "--frames must be 0 or more.";
+        if (options.Fast is < 1)
+            return "--fast must be 1 or more.";
+        if (options.Mission is < 1)
+            return "--mission must be 1 or more.";
+        if (options.Headless && options.Screenshot is not null)
+            return "--screenshot needs a window; it cannot be used with --headless.";
+        if (!GameScene.Qualities.Contains(options.Quality, StringComparer.Ordinal))
+            return $"--quality must be one of {string.Join(", ", GameScene.Qualities)}.";
+        return null;
     }
 }

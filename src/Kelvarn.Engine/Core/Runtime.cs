@@ -2,6 +2,7 @@ using Kelvarn.Engine.Animation;
 using Kelvarn.Engine.Assets;
 using Kelvarn.Engine.Audio;
 using Kelvarn.Engine.Diagnostics;
+using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Routines;
 using Kelvarn.Engine.Scenes;
@@ -40,8 +41,10 @@ public sealed class Runtime
         Routines = new RoutineScheduler(this);
         Scenes = new SceneManager(this);
         DebugLines = new DebugLines(Time);
+        Input = AddSystem(new InputSystem());
         Animation = AddSystem(new AnimationSystem());
         Audio = AddSystem(new AudioSystem());
+        Rendering = AddSystem(new RenderSystem());
         current = this;
     }
 
@@ -72,6 +75,12 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
 
     public AnimationSystem Animation { get; }
+
+    /// <summary>This frame's touches, pointer, keys, pads and virtual controls.</summary>
+    public InputSystem Input { get; }
+
+    /// <summary>Renderers, cameras and the frame's draw lists.</summary>
+    public RenderSystem Rendering { get; }
 
     public SortingLayers SortingLayers { get; } = new();
 

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Kelvarn.Engine.Rendering;
+
+namespace Kelvarn.Content.Art;
+
+/// <summary>
+/// A picture being painted, addressed in world units with y up. The picture covers the world
+/// rectangle given at creation; the origin of that space becomes the sprite's pivot.
+/// </summary>
+public sealed class Canvas
+{
+    private readonly Rasterizer rasterizer;
+    private readonly VectorPath path;
+    private readonly List<Vector2> scratch = new(512);
+    private readonly VectorPath stroke;
+
+    internal Canvas(RgbaImage image, float left, float top, float pixelsPerUnit, Rasterizer rasterizer)
+    {
+        Image = image;
+        Left = left;
+        Top = top;
+        PixelsPerUnit = pixelsPerUnit;
+        this.rasterizer = rasterizer;
+        path = new VectorPath(1f / pixelsPerUnit);
+        stroke = new VectorPath(1f / pixelsPerUnit);
+    }
+
+    public RgbaImage Image { get; }
+
+    public float Left { get; }
+
+    public float Top { get; }
+
+    public float PixelsPerUnit { get; }
+
+    public float Width => Image.Width / PixelsPerUnit;
+
+    public float Height => Image.Height / PixelsPerUnit;
+
+    /// <summary>Applied to every shape before it reaches the picture (local to world units).</summary>
+    public Matrix3x2 Transform { get; set; } = Matrix3x2.Identity;
+
+    /// <summary>Outline colour used by the outlined draws.</summary>
+    public Color OutlineColor { get; set; } = Palette.Outline;
+
+    /// <summary>Outline width in world units.</summary>
+    public float OutlineWidth { get; set; } = 0.025f;
+
+    /// <summary>A cleared path to describe the next shape with.</summary>
+    public VectorPath Path
+    {
+        get
+        {
+            path.PixelSize = PixelSizeUnderTransform();
+            return path.Clear();
+        }
+    }
+
+    public void Fill(VectorPath shape, Paint paint)
+    {
+        for (int c = 0; c < shape.ContourCount; c++)
+            AddContour(shape.Contour(c), positive: false);
+        rasterizer.Fill(Image, ToPixels(paint));
+    }
+
+    /// <summary>Fills every contour as solid whichever way it winds, so overlapping pieces join into one shape.</summary>
+    public void FillUnion(VectorPath shape, Paint paint)
+    {
+        for (int c = 0; c < shape.ContourCount; c++)
+            AddContour(shape.Contour(c), positive: true);
+        rasterizer.Fill(Image, ToPixels(paint));
+    }
+
+    /// <summary>Draws the outline of every contour, centred on its edge.</summary>
+    public void Stroke(VectorPath shape, float width, Color color)
+    {
+        var pieces = stroke.Clear();
+        pieces.PixelSize = PixelSizeUnderTransform();
+        float h = width / 2;
+        for (int c = 0; c < shape.ContourCount; c++)
+        {
+            var pts = shape.Contour(c);
+            int n = pts.Length;
+            for (int i = 0; i < n; i++)
+            {
+                var a = pts[i];
+                var b = pts[(i + 1) % n];
+                var d = b - a;
+                float len = d.Length();
+                if (len < 1e-6f)
+                    continue;
+                var nrm = new Vector2(-d.Y, d.X) / len * h;
+                pieces.Polygon(a.X + nrm.X, a.Y + nrm.Y, b.X + nrm.X, b.Y + nrm.Y, b.X - nrm.X, b.Y - nrm.Y, a.X - nrm.X, a.Y - nrm.Y);
+                var next = pts[(i + 2) % n] - b;
+                if (Turn(d, next) > 0.05f)
+                    pieces.Circle(b.X, b.Y, h);
+            }
+        }
+        for (int c = 0; c < pieces.ContourCount; c++)
+            AddContour(pieces.Contour(c), positive: true);
+        rasterizer.Fill(Image, ToPixels(color));
+    }
+
+    /// <summary>Strokes the shape with the outline colour, then fills it.</summary>
+    public void FillOutlined(VectorPath shape, Paint paint)
+    {
+        Stroke(shape, OutlineWidth * 2, OutlineColor);
+        Fill(shape, paint);
+    }
+
+    public void Line(float x0, float y0, float x1, float y1, float width, Paint paint, bool outlined = false)
+    {
+        var p = Path.Line(x0, y0, x1, y1, width);
+        if (outlined)
+            FillOutlined(p, paint);
+        else
+            Fill(p, paint);
+    }
+
+    private static float Turn(Vector2 a, Vector2 b)
+    {
+        float la = a.Length(), lb = b.Length();
+        if (la < 1e-6f || lb < 1e-6f)
+            return 0;
+        return 1 - Vector2.Dot(a, b) / (la * lb);
+    }
+
+    private void AddContour(ReadOnlySpan<Vector2> pts, bool positive)
+    {
+        scratch.Clear();
+        foreach (var p in pts)
+            scratch.Add(ToPixel(Vector2.Transform(p, Transform)));
+        rasterizer.AddContour(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch), positive);
+    }
+
+    private Vector2 ToPixel(Vector2 world) => new((world.X - Left) * PixelsPerUnit, (Top - world.Y) * PixelsPerUnit);
+
+    private PixelPaint ToPixels(Paint paint)
+        => new(paint.From, paint.To, ToPixel(Vector2.Transform(paint.Start, Transform)), ToPixel(Vector2.Transform(paint.End, Transform)), paint.IsGradient);
+
+    private float PixelSizeUnderTransform()
+    {
+        float scale = MathF.Sqrt(MathF.Abs(Transform.GetDeterminant()));
+        return 1f / (PixelsPerUnit * MathF.Max(scale, 0.05f));
+    }
+}

@@ -1,0 +1,266 @@
+using System.Diagnostics;
+using Kelvarn.Desktop.Audio;
+using Kelvarn.Desktop.Diagnostics;
+using Kelvarn.Desktop.Input;
+using Kelvarn.Desktop.Rendering;
+using Kelvarn.Desktop.Scripting;
+using Kelvarn.Engine;
+using Kelvarn.Engine.Input;
+using Kelvarn.Engine.Storage;
+using Raylib_cs;
+
+namespace Kelvarn.Desktop.Hosting;
+
+/// <summary>
+/// Runs one game: builds the runtime and its scene, then each frame writes the input feed, steps the frame,
+/// draws between the frame's two halves (in a window) and records the figures printed at the end.
+/// </summary>
+public sealed class GameHost
+{
+    public const float FrameTime = 1f / 60f;
+    public const int TargetFps = 60;
+    public const int UnfocusedFps = 10;
+    public const string Title = "Kelvarn";
+
+    private readonly HostOptions options;
+    private readonly Action<Runtime, string> buildScene;
+    private readonly TextWriter output;
+    private readonly TextWriter errors;
+    private readonly FrameStats stats = new();
+    private readonly Stopwatch updateWatch = new();
+    private bool overlay;
+
+    public GameHost(HostOptions options, Action<Runtime, string> buildScene, TextWriter output, TextWriter errors)
+    {
+        this.options = options;
+        this.buildScene = buildScene;
+        this.output = output;
+        this.errors = errors;
+    }
+
+    /// <summary>The runtime of the last run, for tests.</summary>
+    public Runtime? Runtime { get; private set; }
+
+    public int Run()
+    {
+        Script? script = null;
+        if (options.ScriptPath is not null)
+        {
+            try
+            {
+                script = Script.Load(options.ScriptPath);
+            }
+            catch (Exception e) when (e is ScriptParseException or IOException or UnauthorizedAccessException)
+            {
+                errors.WriteLine($"kelvarn: {e.Message}");
+                return ExitCodes.BadArguments;
+            }
+        }
+
+        var runtime = new Runtime(options.Seed);
+        Runtime = runtime;
+        runtime.Log.MinimumLevel = LogLevel.Debug;
+        runtime.Log.EntryWritten += e =>
+        {
+            if (e.Level >= LogLevel.Info)
+                errors.WriteLine($"[{e.Level}] {e.Text}");
+        };
+        var dataDir = DataFolder.Resolve(options.DataDir);
+        runtime.Store = new FileKeyValueStore(dataDir, runtime.Log);
+        runtime.Log.Info($"Saves in {dataDir}");
+        if (options.Mission is { } mission)
+            runtime.Log.Info($"Mission {mission} asked for; missions are not part of this build yet.");
+
+        var runner = script is null ? null : new ScriptRunner(script, name => TapTargets.Locate(runtime, name));
+        return options.Headless ? RunHeadless(runtime, runner) : RunWindowed(runtime, runner);
+    }
+
+    private int RunHeadless(Runtime runtime, ScriptRunner? runner)
+    {
+        runtime.ScreenWidth = options.WindowWidth;
+        runtime.ScreenHeight = options.WindowHeight;
+        runtime.Log.Info("Headless run: no window, no sound.");
+        buildScene(runtime, options.Quality);
+        int limit = options.Frames ?? (runner is null ? HostOptions.HeadlessDefaultFrames : int.MaxValue);
+        var feed = runtime.Input.Feed;
+        // Without a window nothing else could end the run: it also ends when the script runs out.
+        while (stats.Frames < limit && !Done(runner) && runner?.Finished != true)
+        {
+            // No devices: everything is up unless the script holds it.
+            feed.ClearFingers();
+            feed.ReleaseAllKeys();
+            feed.PointerHeld = false;
+            runner?.BeforeFrame(runtime, feed);
+            if (runner?.PendingScreenshot is { } file)
+            {
+                runtime.Log.Warning($"Screenshot '{file}' skipped: a headless run has no window.");
+                runner.PendingScreenshot = null;
+            }
+            InputBindings.Apply(feed);
+            if (Done(runner))
+                break;
+            BeginTimedFrame(runtime, FrameTime);
+            EndTimedFrame(runtime);
+        }
+        return Finish(runtime, runner);
+    }
+
+    private int RunWindowed(Runtime runtime, ScriptRunner? runner)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            errors.WriteLine("kelvarn: no window could be opened (no display?). Run under xvfb-run, or pass --headless.");
+            return ExitCodes.NoDisplay;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's pause key
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(options.Fast is null ? TargetFps : 0);
+
+        var font = TextFont.Load();
+        runtime.Rendering.TextMeasurer = font;
+        var renderer = new FrameRenderer(font);
+        var audio = AudioDevice.Open(runtime);
+        var reader = new RaylibInputReader();
+        var feed = runtime.Input.Feed;
+
+        var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        runtime.ScreenWidth = viewport.Width;
+        runtime.ScreenHeight = viewport.Height;
+        buildScene(runtime, options.Quality);
+
+        int limit = options.Frames ?? int.MaxValue;
+        int stepsPerDraw = Math.Max(1, options.Fast ?? 1);
+        bool focused = true;
+        bool firstPresented = false;
+        string? shot = null;
+
+        while (stats.Frames < limit && !Done(runner) && !Raylib.WindowShouldClose())
+        {
+            focused = UpdateFocus(focused);
+            viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            runtime.ScreenWidth = viewport.Width;
+            runtime.ScreenHeight = viewport.Height;
+            float dt = options.FixedStep ? FrameTime : Raylib.GetFrameTime();
+
+            for (int step = 0; step < stepsPerDraw && stats.Frames < limit; step++)
+            {
+                reader.Read(feed, viewport, focused);
+                runner?.BeforeFrame(runtime, feed);
+                InputBindings.Apply(feed);
+                if (Done(runner))
+                    break;
+                if (runner?.PendingScreenshot is { } asked)
+                {
+                    shot = asked; // taken on the next drawn frame
+                    runner.PendingScreenshot = null;
+                }
+                bool draw = step == stepsPerDraw - 1 || stats.Frames + 1 >= limit;
+
+                BeginTimedFrame(runtime, dt);
+                HandleHostKeys(runtime);
+                if (draw)
+                {
+                    Raylib.BeginDrawing();
+                    renderer.Draw(runtime, viewport, overlay);
+                    if (shot is not null)
+                    {
+                        SaveScreenshot(runtime, viewport, shot);
+                        shot = null;
+                    }
+                    Raylib.EndDrawing();
+                    if (!firstPresented)
+                    {
+                        firstPresented = true;
+                        using var process = Process.GetCurrentProcess();
+                        stats.FirstFrameMs = (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
+                    }
+                }
+                EndTimedFrame(runtime);
+            }
+        }
+
+        if (options.Screenshot is { } path)
+        {
+            // The last frame, drawn once more as it stands, and kept.
+            runtime.Rendering.Invalidate();
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime, viewport, overlay);
+            SaveScreenshot(runtime, viewport, path);
+            Raylib.EndDrawing();
+        }
+
+        int code = Finish(runtime, runner);
+        audio.Dispose();
+        font.Dispose();
+        Raylib.CloseWindow();
+        return code;
+    }
+
+    private void BeginTimedFrame(Runtime runtime, float dt)
+    {
+        updateWatch.Restart();
+        runtime.BeginFrame(dt);
+        updateWatch.Stop();
+    }
+
+    private void EndTimedFrame(Runtime runtime)
+    {
+        updateWatch.Start();
+        runtime.EndFrame();
+        updateWatch.Stop();
+        stats.AddFrame(updateWatch.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>F3 shows the debug overlay, F11 goes full screen; read from the snapshot so scripts can press them.</summary>
+    private void HandleHostKeys(Runtime runtime)
+    {
+        var input = runtime.Input;
+        if (input.GetKeyDown(Key.F3))
+        {
+            overlay = !overlay;
+            runtime.DebugLines.Enabled = overlay;
+            if (!overlay)
+                runtime.DebugLines.Clear();
+        }
+        if (input.GetKeyDown(Key.F11) && !options.Headless)
+            Raylib.ToggleBorderlessWindowed();
+    }
+
+    private bool UpdateFocus(bool wasFocused)
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != wasFocused && options.Fast is null)
+            Raylib.SetTargetFPS(focused ? TargetFps : UnfocusedFps); // idle gently while in the background
+        return focused;
+    }
+
+    private void SaveScreenshot(Runtime runtime, Viewport viewport, string path)
+    {
+        try
+        {
+            ScreenCapture.Save(viewport, path);
+            runtime.Log.Info($"Screenshot saved to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            runtime.Log.Error($"Screenshot '{path}' could not be saved: {e.Message}");
+        }
+    }
+
+    private static bool Done(ScriptRunner? runner) => runner is not null && runner.Stopped;
+
+    private int Finish(Runtime runtime, ScriptRunner? runner)
+    {
+        stats.Print(output);
+        output.Flush();
+        if (runner?.Failure is { } failure)
+        {
+            errors.WriteLine($"kelvarn: {failure}");
+            return ExitCodes.ScriptFailed;
+        }
+        return ExitCodes.Ok;
+    }
+}

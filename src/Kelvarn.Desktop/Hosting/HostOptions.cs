@@ -1,0 +1,37 @@
+namespace Kelvarn.Desktop.Hosting;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record HostOptions
+{
+    public const string DefaultQuality = "HD";
+
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many game frames; null runs until the window closes (or the script quits).</summary>
+    public int? Frames { get; init; }
+
+    public int Seed { get; init; }
+
+    public int? Mission { get; init; }
+
+    public string? Screenshot { get; init; }
+
+    public string? ScriptPath { get; init; }
+
+    public string? DataDir { get; init; }
+
+    /// <summary>Game frames simulated per drawn frame, with no frame cap; null draws every frame at 60 a second.</summary>
+    public int? Fast { get; init; }
+
+    public string Quality { get; init; } = DefaultQuality;
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Frames of a fixed length (rather than the wall clock) whenever a run must repeat exactly.</summary>
+    public bool FixedStep => Headless || Fast is not null || ScriptPath is not null || Frames is not null;
+
+    /// <summary>A headless run with nothing to stop it runs this many frames.</summary>
+    public const int HeadlessDefaultFrames = 600;
+}

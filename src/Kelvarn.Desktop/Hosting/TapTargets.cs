@@ -1,0 +1,29 @@
+using System.Numerics;
+using Kelvarn.Engine;
+using Kelvarn.Engine.Rendering;
+
+namespace Kelvarn.Desktop.Hosting;
+
+/// <summary>
+/// Finds where a named element is on the screen, for scripted taps. For now an element is any active scene
+/// object of that name: an overlay item sits at its own pixel position, a world object where the main camera
+/// shows it.
+/// </summary>
+public static class TapTargets
+{
+    public static Vector2? Locate(Runtime runtime, string name)
+    {
+        var target = runtime.FindObject(name);
+        if (target is null)
+            return null;
+        var position = target.Transform.Position;
+        var renderer = target.GetComponent<Renderer>();
+        if (renderer is not null && renderer.Overlay)
+            return new Vector2(position.X, position.Y);
+        var camera = runtime.Rendering.MainCamera;
+        if (camera is null)
+            return null;
+        var screen = camera.WorldToScreenPoint(position);
+        return new Vector2(screen.X, screen.Y);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Kelvarn.Desktop.Scripting;
+
+public enum ScriptCommandKind
+{
+    Wait,
+    Tap,
+    Hold,
+    Press,
+    Screenshot,
+    ExpectLog,
+    Quit,
+}

@@ -1,0 +1,3 @@
+namespace Kelvarn.Desktop.Scripting;
+
+public sealed class ScriptParseException(string message) : Exception(message);

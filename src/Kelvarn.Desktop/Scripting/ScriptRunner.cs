@@ -1,0 +1,156 @@
+using System.Numerics;
+using Kelvarn.Engine;
+using Kelvarn.Engine.Input;
+
+namespace Kelvarn.Desktop.Scripting;
+
+/// <summary>
+/// Plays a script against a running game. Called once a frame before the frame starts, it moves through the
+/// commands on the game's unscaled clock (so a script runs the same at any speed) and lays its keys and taps
+/// over the input feed. A key press or a tap is down for one frame and up the next.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private const double ClockTolerance = 1e-6;
+
+    private readonly IReadOnlyList<ScriptCommand> commands;
+    private readonly Func<string, Vector2?> locate;
+    private int index;
+    private bool started;
+    private double until;
+    private Key heldKey = Key.None;
+    private Vector2? tapAt;
+
+    /// <param name="locate">Finds where on the screen (pixels, y up) the element of a name is, or null.</param>
+    public ScriptRunner(Script script, Func<string, Vector2?> locate)
+    {
+        commands = script.Commands;
+        this.locate = locate;
+    }
+
+    /// <summary>Every command has run.</summary>
+    public bool Finished => index >= commands.Count;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Set when an expectation or a tap failed; the run should stop with an error.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>A screenshot the script asked for this frame; the host takes it and clears it.</summary>
+    public string? PendingScreenshot { get; set; }
+
+    public bool Stopped => QuitRequested || Failure is not null;
+
+    public void BeforeFrame(Runtime runtime, InputFeed feed)
+    {
+        double now = runtime.Time.RealNowPrecise;
+        while (!Finished && !Stopped)
+        {
+            var c = commands[index];
+            bool wait = c.Kind switch
+            {
+                ScriptCommandKind.Wait => Waiting(now, c.Seconds),
+                ScriptCommandKind.Hold => Holding(now, c),
+                ScriptCommandKind.Press => Pressing(c),
+                ScriptCommandKind.Tap => Tapping(c),
+                ScriptCommandKind.Screenshot => Screenshot(c),
+                ScriptCommandKind.ExpectLog => Expect(runtime, c),
+                _ => Quit(),
+            };
+            if (wait)
+                break;
+            bool released = started && c.Kind is ScriptCommandKind.Hold or ScriptCommandKind.Press or ScriptCommandKind.Tap;
+            index++;
+            started = false;
+            if (released)
+                break; // the frame where the key or pointer comes up belongs to that command
+        }
+        Apply(feed);
+    }
+
+    private bool Waiting(double now, float seconds)
+    {
+        if (!started)
+        {
+            started = true;
+            until = now + seconds;
+        }
+        return now + ClockTolerance < until;
+    }
+
+    private bool Holding(double now, ScriptCommand c)
+    {
+        if (!started)
+        {
+            started = true;
+            until = now + c.Seconds;
+            heldKey = c.Key;
+            return true; // down for at least one frame
+        }
+        if (now + ClockTolerance < until)
+            return true;
+        heldKey = Key.None;
+        return false;
+    }
+
+    private bool Pressing(ScriptCommand c)
+    {
+        if (!started)
+        {
+            started = true;
+            heldKey = c.Key;
+            return true;
+        }
+        heldKey = Key.None;
+        return false;
+    }
+
+    private bool Tapping(ScriptCommand c)
+    {
+        if (!started)
+        {
+            var at = locate(c.Argument);
+            if (at is null)
+            {
+                Failure = $"script line {c.Line}: tap {c.Argument}: nothing named '{c.Argument}' is on the screen";
+                return true;
+            }
+            started = true;
+            tapAt = at;
+            return true;
+        }
+        tapAt = null;
+        return false;
+    }
+
+    private bool Screenshot(ScriptCommand c)
+    {
+        PendingScreenshot = c.Argument;
+        return false;
+    }
+
+    private bool Expect(Runtime runtime, ScriptCommand c)
+    {
+        if (!runtime.Log.Contains(c.Argument))
+            Failure = $"script line {c.Line}: expect-log failed: no log line contains '{c.Argument}'";
+        return false;
+    }
+
+    private bool Quit()
+    {
+        QuitRequested = true;
+        return false;
+    }
+
+    private void Apply(InputFeed feed)
+    {
+        if (heldKey != Key.None)
+            feed.SetKey(heldKey, true);
+        if (tapAt is { } at)
+        {
+            feed.PointerPosition = at;
+            feed.PointerHeld = true;
+            feed.AddFinger(0, at);
+        }
+    }
+}

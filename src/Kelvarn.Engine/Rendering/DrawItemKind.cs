@@ -1,0 +1,7 @@
+namespace Kelvarn.Engine.Rendering;
+
+public enum DrawItemKind
+{
+    Sprite,
+    Text,
+}

@@ -1,0 +1,62 @@
+namespace Kelvarn.Desktop.Tests;
+
+public class HeadlessRunTests
+{
+    private static (int Code, string Output, string Errors) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = Program.Run(args, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    [Fact]
+    public void RunPrintsTheSummaryAndKeepsSavesInTheDataFolder()
+    {
+        using var folder = new TempFolder();
+        var (code, output, errors) = Run("--headless", "--frames", "5", "--seed", "3", "--data-dir", folder.Path);
+        Assert.True(code == 0, errors);
+        Assert.Equal("5", GameProcess.Figure(output, "frames"));
+        foreach (var name in new[] { "frame-ms-median", "frame-ms-p99", "alloc-bytes-per-frame", "gc-collections", "peak-working-set-mb" })
+            Assert.True(double.TryParse(GameProcess.Figure(output, name), System.Globalization.CultureInfo.InvariantCulture, out _), name);
+        Assert.Contains($"Saves in {folder.Path}", errors);
+    }
+
+    [Fact]
+    public void ScriptRunsToItsEndAndAFailedExpectationExitsNonZero()
+    {
+        using var folder = new TempFolder();
+        var good = folder.File("good.txt");
+        File.WriteAllText(good, "wait 0.5\npress Space\nexpect-log Headless run\nquit\n");
+        var (code, output, errors) = Run("--headless", "--script", good, "--data-dir", folder.Path);
+        Assert.True(code == 0, errors);
+        Assert.Equal("32", GameProcess.Figure(output, "frames")); // 30 frames of waiting and the press's two
+
+        var bad = folder.File("bad.txt");
+        File.WriteAllText(bad, "wait 0.1\nexpect-log no such line\nquit\n");
+        (code, output, errors) = Run("--headless", "--script", bad, "--data-dir", folder.Path);
+        Assert.Equal(1, code);
+        Assert.Contains("script line 2: expect-log failed: no log line contains 'no such line'", errors);
+        Assert.NotNull(GameProcess.Figure(output, "frames")); // the summary still comes out
+    }
+
+    [Theory]
+    [InlineData("wait x", "script line 1")]
+    [InlineData(null, "--screenshot needs a window")]
+    public void BadInputExitsWithTwoBeforeRunning(string? script, string message)
+    {
+        using var folder = new TempFolder();
+        string[] args;
+        if (script is null)
+            args = ["--headless", "--screenshot", folder.File("a.png")];
+        else
+        {
+            File.WriteAllText(folder.File("s.txt"), script);
+            args = ["--headless", "--script", folder.File("s.txt"), "--data-dir", folder.Path];
+        }
+        var (code, output, errors) = Run(args);
+        Assert.Equal(2, code);
+        Assert.Contains(message, errors);
+        Assert.Null(GameProcess.Figure(output, "frames"));
+    }
+}

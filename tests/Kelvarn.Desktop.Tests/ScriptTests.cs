@@ -1,0 +1,138 @@
+using System.Numerics;
+using Kelvarn.Desktop.Input;
+using Kelvarn.Desktop.Scripting;
+using Kelvarn.Engine;
+using Kelvarn.Engine.Input;
+
+namespace Kelvarn.Desktop.Tests;
+
+public class ScriptTests
+{
+    [Fact]
+    public void ParsesEveryCommand()
+    {
+        var script = Script.Parse("""
+            # comment
+            wait 1.5
+            tap PlayButton
+            hold Right 0.5
+
+            press space
+            screenshot shots/a.png
+            expect-log Mission started
+            quit
+            """);
+        Assert.Equal(
+            [ScriptCommandKind.Wait, ScriptCommandKind.Tap, ScriptCommandKind.Hold, ScriptCommandKind.Press,
+             ScriptCommandKind.Screenshot, ScriptCommandKind.ExpectLog, ScriptCommandKind.Quit],
+            script.Commands.Select(c => c.Kind));
+        Assert.Equal(1.5f, script.Commands[0].Seconds);
+        Assert.Equal((Key.Right, 0.5f), (script.Commands[2].Key, script.Commands[2].Seconds));
+        Assert.Equal(Key.Space, script.Commands[3].Key);
+        Assert.Equal("Mission started", script.Commands[5].Argument);
+        Assert.Equal(9, script.Commands[6].Line);
+    }
+
+    [Theory]
+    [InlineData("jump", "line 1: unknown command 'jump'")]
+    [InlineData("wait soon", "line 1: 'soon' is not a number of seconds")]
+    [InlineData("wait -1", "line 1: seconds must be between")]
+    [InlineData("wait NaN", "line 1: 'NaN' is not a number")]
+    [InlineData("\n\nhold Right", "line 3: hold needs a key and a number of seconds")]
+    [InlineData("press Banana", "line 1: unknown key 'Banana'")]
+    [InlineData("press", "line 1: a key name is missing")]
+    [InlineData("tap", "line 1: a name is missing")]
+    [InlineData("quit now", "line 1: quit takes nothing")]
+    public void RejectsBadLinesWithTheirNumber(string text, string message)
+    {
+        var e = Assert.Throws<ScriptParseException>(() => Script.Parse(text));
+        Assert.Contains(message, e.Message);
+    }
+
+    private sealed class Driver
+    {
+        public readonly Runtime Runtime = new();
+        public readonly ScriptRunner Runner;
+
+        public Driver(string script, Func<string, Vector2?>? locate = null)
+            => Runner = new ScriptRunner(Script.Parse(script), locate ?? (_ => null));
+
+        public void Frame()
+        {
+            var feed = Runtime.Input.Feed;
+            feed.ClearFingers();
+            feed.ReleaseAllKeys();
+            feed.PointerHeld = false;
+            Runner.BeforeFrame(Runtime, feed);
+            InputBindings.Apply(feed);
+            Runtime.Step(1f / 60f);
+        }
+
+        public int FramesUntil(Func<bool> done, int max = 10_000)
+        {
+            for (int i = 1; i <= max; i++)
+            {
+                Frame();
+                if (done())
+                    return i;
+            }
+            throw new InvalidOperationException("Never happened.");
+        }
+    }
+
+    [Fact]
+    public void WaitCountsTheUnscaledClockEvenWhenTheGameIsPaused()
+    {
+        var d = new Driver("wait 1\nquit");
+        d.Runtime.Time.TimeScale = 0f;
+        int frames = d.FramesUntil(() => d.Runner.QuitRequested);
+        Assert.Equal(61, frames); // sixty frames of waiting, then the quit
+    }
+
+    [Fact]
+    public void PressIsDownForOneFrameAndTwoPressesAreTwoPresses()
+    {
+        var d = new Driver("press Space\npress Space\nhold J 0.1");
+        var jumps = new List<bool>();
+        var fire = new List<bool>();
+        for (int i = 0; i < 12; i++)
+        {
+            d.Frame();
+            jumps.Add(d.Runtime.Input.GetButtonDown(VirtualButton.Jump));
+            fire.Add(d.Runtime.Input.GetButton(VirtualButton.Fire));
+        }
+        Assert.Equal([true, false, true, false, false, false, false, false, false, false, false, false], jumps);
+        Assert.Equal(6, fire.Count(f => f)); // a tenth of a second at sixty frames a second
+        Assert.True(d.Runner.Finished);
+    }
+
+    [Fact]
+    public void TapPressesAndReleasesThePointerWhereTheElementIs()
+    {
+        var d = new Driver("tap Play", name => name == "Play" ? new Vector2(100, 200) : null);
+        d.Frame();
+        var input = d.Runtime.Input;
+        Assert.True(input.PointerDown);
+        Assert.Equal(new Vector2(100, 200), input.PointerPosition);
+        Assert.Equal(TouchPhase.Began, input.GetTouch(0).Phase);
+        d.Frame();
+        Assert.True(input.PointerUp);
+        Assert.Equal(TouchPhase.Ended, input.GetTouch(0).Phase);
+        Assert.True(d.Runner.Finished);
+        Assert.Null(d.Runner.Failure);
+    }
+
+    [Fact]
+    public void FailuresStopTheScriptWithAClearMessage()
+    {
+        var missing = new Driver("tap Nowhere\nquit");
+        missing.Frame();
+        Assert.Equal("script line 1: tap Nowhere: nothing named 'Nowhere' is on the screen", missing.Runner.Failure);
+        Assert.False(missing.Runner.QuitRequested);
+
+        var expect = new Driver("expect-log hello\nexpect-log absent words\nquit");
+        expect.Runtime.Log.Info("well hello there");
+        expect.Frame();
+        Assert.Equal("script line 2: expect-log failed: no log line contains 'absent words'", expect.Runner.Failure);
+    }
+}

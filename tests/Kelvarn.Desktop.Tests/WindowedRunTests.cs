@@ -1,0 +1,45 @@
+using Raylib_cs;
+
+namespace Kelvarn.Desktop.Tests;
+
+public class WindowedRunTests
+{
+    [DisplayFact]
+    public unsafe void WindowedRunSavesTheLastFrameWithTheSceneDrawn()
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("shot.png");
+        var result = GameProcess.Run("--frames", "30", "--screenshot", shot, "--data-dir", folder.Path);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.Equal("30", GameProcess.Figure(result.Output, "frames"));
+        Assert.NotNull(GameProcess.Figure(result.Output, "first-frame-ms"));
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            // Count the colours: a drawn scene has many, an empty clear screen one.
+            var pixels = new ReadOnlySpan<uint>(image.Data, image.Width * image.Height);
+            var colours = new HashSet<uint>();
+            for (int i = 0; i < pixels.Length; i += 7)
+                colours.Add(pixels[i]);
+            Assert.True(colours.Count > 20, $"only {colours.Count} colours in the picture");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
+    public void FastScriptedRunTakesScreenshotsAndPressesHostKeys()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("walk.txt");
+        File.WriteAllText(script, $"press F3\nhold Right 2\nscreenshot {folder.File("mid.png")}\nwait 3\nquit\n");
+        var result = GameProcess.Run("--fast", "10", "--script", script, "--data-dir", folder.Path);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        Assert.True(File.Exists(folder.File("mid.png")), result.Errors);
+        Assert.Equal("303", GameProcess.Figure(result.Output, "frames")); // press 2, hold 120 and its release, wait 180
+    }
+}
