@@ -12,7 +12,7 @@ namespace Kelvarn.Engine.Physics;
 public sealed class PhysicsWorld : RuntimeSystem
 {
     /// <summary>Grid cell edge in world units; levels have shapes of about one to a few units.</summary>
-    public const float CellSize = 2f;
+    public const float CellSize = 1.5f;
 
     private static readonly Color RayMissColor = new(0.3f, 0.9f, 0.3f);
     private static readonly Color RayHitColor = Color.Yellow;
@@ -111,11 +111,18 @@ public sealed class PhysicsWorld : RuntimeSystem
             : (minY + (iy + (stepY > 0 ? 1 : 0)) * cell - o.Y) * q.Inverse.Y;
         float tDeltaX = stepX == 0 ? float.PositiveInfinity : cell * MathF.Abs(q.Inverse.X);
         float tDeltaY = stepY == 0 ? float.PositiveInfinity : cell * MathF.Abs(q.Inverse.Y);
+        int[][] cells = grid.Cells;
+        int[] counts = grid.Counts;
         while (true)
         {
-            var members = grid.Cell(ix, iy, out int count);
-            for (int i = 0; i < count; i++)
-                TestRay(ref q, members[i]);
+            int index = iy * cellsX + ix;
+            int count = counts[index];
+            if (count > 0)
+            {
+                var members = cells[index];
+                for (int i = 0; i < count && i < members.Length; i++)
+                    TestRay(ref q, members[i]);
+            }
             float exit = MathF.Min(tMaxX, tMaxY);
             if ((q.BestSlot >= 0 && q.Best <= exit) || exit > t1)
                 return;

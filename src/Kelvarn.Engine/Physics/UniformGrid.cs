@@ -47,6 +47,11 @@ internal sealed class UniformGrid
 
     public float MaxY => MinY + CellsY * cellSize;
 
+    /// <summary>Member lists per cell (row by row), for loops that walk many cells.</summary>
+    public int[][] Cells => cells;
+
+    public int[] Counts => counts;
+
     public int[] Cell(int cx, int cy, out int count)
     {
         int index = cy * CellsX + cx;
