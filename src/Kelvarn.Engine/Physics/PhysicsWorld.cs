@@ -39,8 +39,6 @@ public sealed class PhysicsWorld : RuntimeSystem
     /// <summary>Registered colliders.</summary>
     public int ColliderCount => movingCount + staticCount;
 
-    internal string GridInfo => $"{grid.MinX},{grid.MinY} {grid.CellsX}x{grid.CellsY} overflow {grid.OverflowCount}";
-
     /// <summary>Current trigger contacts.</summary>
     public int ContactCount => contacts.Count;
 
