@@ -3,6 +3,7 @@ using Kelvarn.Engine.Assets;
 using Kelvarn.Engine.Audio;
 using Kelvarn.Engine.Diagnostics;
 using Kelvarn.Engine.Input;
+using Kelvarn.Engine.Physics;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Routines;
 using Kelvarn.Engine.Scenes;
@@ -45,6 +46,7 @@ public sealed class Runtime
         Animation = AddSystem(new AnimationSystem());
         Audio = AddSystem(new AudioSystem());
         Rendering = AddSystem(new RenderSystem());
+        Physics = AddSystem(new PhysicsWorld());
         current = this;
     }
 
@@ -81,6 +83,9 @@ public sealed class Runtime
 
     /// <summary>Renderers, cameras and the frame's draw lists.</summary>
     public RenderSystem Rendering { get; }
+
+    /// <summary>Colliders, ray casts and trigger contacts.</summary>
+    public PhysicsWorld Physics { get; }
 
     public SortingLayers SortingLayers { get; } = new();
 
