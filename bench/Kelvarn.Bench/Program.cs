@@ -11,6 +11,7 @@ public static class Program
         ["runtime"] = () => new RuntimeSuite(),
         ["startup"] = () => new StartupSuite(),
         ["render"] = () => new RenderSuite(),
+        ["physics"] = () => new PhysicsSuite(),
     };
 
     public static int Main(string[] args)

@@ -3,6 +3,7 @@ using Kelvarn.Engine.Assets;
 using Kelvarn.Engine.Audio;
 using Kelvarn.Engine.Diagnostics;
 using Kelvarn.Engine.Input;
+using Kelvarn.Engine.Physics;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Routines;
 using Kelvarn.Engine.Scenes;
@@ -44,6 +45,7 @@ public sealed class Runtime
         Input = AddSystem(new InputSystem());
         Animation = AddSystem(new AnimationSystem());
         Audio = AddSystem(new AudioSystem());
+        Physics = AddSystem(new PhysicsWorld());
         Rendering = AddSystem(new RenderSystem());
         current = this;
     }
@@ -75,6 +77,9 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
 
     public AnimationSystem Animation { get; }
+
+    /// <summary>Colliders, ray casts and trigger contacts.</summary>
+    public PhysicsWorld Physics { get; }
 
     /// <summary>This frame's touches, pointer, keys, pads and virtual controls.</summary>
     public InputSystem Input { get; }
