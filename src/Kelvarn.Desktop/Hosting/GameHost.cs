@@ -117,6 +117,7 @@ public sealed class GameHost
         {
             errors.WriteLine("kelvarn: no window could be opened (no display?). Run under xvfb-run, or pass --headless.");
             preparing.Wait();
+            stats.Print(output);
             return ExitCodes.NoDisplay;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's pause key
