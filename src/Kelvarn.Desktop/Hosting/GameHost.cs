@@ -29,6 +29,7 @@ public sealed class GameHost
     private readonly FrameStats stats = new();
     private readonly Stopwatch updateWatch = new();
     private bool overlay;
+    private readonly ColliderOutlines colliderOutlines = new();
 
     public GameHost(HostOptions options, SceneSetup setup, TextWriter output, TextWriter errors)
     {
@@ -169,6 +170,7 @@ public sealed class GameHost
                 HandleHostKeys(runtime);
                 if (draw)
                 {
+                    colliderOutlines.Add(runtime);
                     Raylib.BeginDrawing();
                     renderer.Draw(runtime, viewport, overlay);
                     if (shot is not null)
