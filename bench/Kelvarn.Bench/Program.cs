@@ -9,6 +9,8 @@ public static class Program
     private static readonly Dictionary<string, Func<ISuite>> suites = new(StringComparer.OrdinalIgnoreCase)
     {
         ["runtime"] = () => new RuntimeSuite(),
+        ["startup"] = () => new StartupSuite(),
+        ["render"] = () => new RenderSuite(),
         ["physics"] = () => new PhysicsSuite(),
     };
 

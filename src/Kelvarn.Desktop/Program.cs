@@ -45,7 +45,7 @@ public static class Program
                 errors.WriteLine($"kelvarn: {problem}");
                 return ExitCodes.BadArguments;
             }
-            return new GameHost(options, GameScene.Build, output, errors).Run();
+            return new GameHost(options, GameScene.Setup, output, errors).Run();
         });
         var parsed = root.Parse(args);
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });

@@ -9,6 +9,7 @@ namespace Kelvarn.Desktop.Tests;
 /// Plays a clip through the real device and records the monitor of PulseAudio's default sink (a null sink
 /// on a machine without sound hardware). Starts its own server when none runs. This test runs on the wall clock: sound devices do.
 /// </summary>
+[Collection(RaylibCollection.Name)]
 public class AudioDeviceTests
 {
     private const string SinkName = "kelvarn_test_sink";

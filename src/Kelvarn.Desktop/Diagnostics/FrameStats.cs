@@ -26,6 +26,9 @@ public sealed class FrameStats
         if (Frames == updateMs.Length)
             Array.Resize(ref updateMs, updateMs.Length * 2);
         updateMs[Frames++] = milliseconds;
+        // Taken at every frame's end, so whatever the run does after its last frame is not counted.
+        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+        lastCollections = Collections();
         if (Frames == 1)
         {
             startAllocated = GC.GetAllocatedBytesForCurrentThread();
@@ -46,10 +49,10 @@ public sealed class FrameStats
             ("frame-ms-p99", Format(Percentile(sorted, 0.99))),
         };
         // Short runs never pass the warm-up; they count from the end of their first frame instead.
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - (warmUpFrame >= 0 ? allocatedAtWarmUp : startAllocated);
+        long allocated = lastAllocated - (warmUpFrame >= 0 ? allocatedAtWarmUp : startAllocated);
         int counted = Frames - (warmUpFrame >= 0 ? warmUpFrame : 1);
         lines.Add(("alloc-bytes-per-frame", (counted > 0 ? allocated / counted : 0).ToString(CultureInfo.InvariantCulture)));
-        lines.Add(("gc-collections", (Collections() - (warmUpFrame >= 0 ? collectionsAtWarmUp : startCollections)).ToString(CultureInfo.InvariantCulture)));
+        lines.Add(("gc-collections", (lastCollections - (warmUpFrame >= 0 ? collectionsAtWarmUp : startCollections)).ToString(CultureInfo.InvariantCulture)));
         using (var process = Process.GetCurrentProcess())
             lines.Add(("peak-working-set-mb", Format(process.PeakWorkingSet64 / (1024.0 * 1024.0))));
         if (FirstFrameMs is { } first)
@@ -61,6 +64,8 @@ public sealed class FrameStats
     }
 
     private long startAllocated;
+    private long lastAllocated;
+    private int lastCollections;
     private int startCollections;
 
     private void MarkWarmUp()

@@ -23,17 +23,18 @@ public sealed class GameHost
     public const string Title = "Kelvarn";
 
     private readonly HostOptions options;
-    private readonly Action<Runtime, string> buildScene;
+    private readonly SceneSetup setup;
     private readonly TextWriter output;
     private readonly TextWriter errors;
     private readonly FrameStats stats = new();
     private readonly Stopwatch updateWatch = new();
     private bool overlay;
+    private readonly ColliderOutlines colliderOutlines = new();
 
-    public GameHost(HostOptions options, Action<Runtime, string> buildScene, TextWriter output, TextWriter errors)
+    public GameHost(HostOptions options, SceneSetup setup, TextWriter output, TextWriter errors)
     {
         this.options = options;
-        this.buildScene = buildScene;
+        this.setup = setup;
         this.output = output;
         this.errors = errors;
     }
@@ -80,7 +81,8 @@ public sealed class GameHost
         runtime.ScreenWidth = options.WindowWidth;
         runtime.ScreenHeight = options.WindowHeight;
         runtime.Log.Info("Headless run: no window, no sound.");
-        buildScene(runtime, options.Quality);
+        setup.Prepare(runtime, options.Quality);
+        setup.Place(runtime, options.Quality);
         int limit = options.Frames ?? (runner is null ? HostOptions.HeadlessDefaultFrames : int.MaxValue);
         var feed = runtime.Input.Feed;
         // Without a window nothing else could end the run: it also ends when the script runs out.
@@ -107,12 +109,16 @@ public sealed class GameHost
 
     private int RunWindowed(Runtime runtime, ScriptRunner? runner)
     {
+        // Art and sound are made while the window opens; nothing else touches the runtime meanwhile.
+        var preparing = Task.Run(() => setup.Prepare(runtime, options.Quality));
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("kelvarn: no window could be opened (no display?). Run under xvfb-run, or pass --headless.");
+            preparing.Wait();
+            stats.Print(output);
             return ExitCodes.NoDisplay;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's pause key
@@ -122,6 +128,7 @@ public sealed class GameHost
         var font = TextFont.Load();
         runtime.Rendering.TextMeasurer = font;
         var renderer = new FrameRenderer(font);
+        preparing.GetAwaiter().GetResult();
         var audio = AudioDevice.Open(runtime);
         var reader = new RaylibInputReader();
         var feed = runtime.Input.Feed;
@@ -129,7 +136,7 @@ public sealed class GameHost
         var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         runtime.ScreenWidth = viewport.Width;
         runtime.ScreenHeight = viewport.Height;
-        buildScene(runtime, options.Quality);
+        setup.Place(runtime, options.Quality);
 
         int limit = options.Frames ?? int.MaxValue;
         int stepsPerDraw = Math.Max(1, options.Fast ?? 1);
@@ -163,6 +170,7 @@ public sealed class GameHost
                 HandleHostKeys(runtime);
                 if (draw)
                 {
+                    colliderOutlines.Add(runtime);
                     Raylib.BeginDrawing();
                     renderer.Draw(runtime, viewport, overlay);
                     if (shot is not null)

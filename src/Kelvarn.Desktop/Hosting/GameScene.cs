@@ -1,61 +1,59 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Kelvarn.Content;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Rendering;
 
 namespace Kelvarn.Desktop.Hosting;
 
-/// <summary>TEMPORARY scene until the content lands.</summary>
+/// <summary>
+/// What the host puts on the screen: the game's art and sound, a camera, and (until the game's own screens
+/// exist) the test scene with a caption over it.
+/// </summary>
 public static class GameScene
 {
-    public static readonly IReadOnlyList<string> Qualities = ["SD", "HD", "FullHD"];
+    public const string CameraName = "Main Camera";
+    public const string CaptionName = "Caption";
+    public const string CaptionText = "Kelvarn - test scene";
 
-    public static IEnumerable<(string Name, RgbaImage Image)> PaintSprites(string quality)
+    public static IReadOnlyList<string> Qualities => GameContent.Qualities;
+
+    public static IEnumerable<(string Name, RgbaImage Image)> PaintSprites(string quality) => GameContent.PaintSprites(quality);
+
+    public static readonly SceneSetup Setup = new(Prepare, Place);
+
+    private static readonly ConditionalWeakTable<Runtime, ContentReport> reports = new();
+
+    /// <summary>Paints, packs and synthesises; safe off the main thread (it logs nothing itself).</summary>
+    public static void Prepare(Runtime runtime, string quality) => reports.AddOrUpdate(runtime, GameContent.Build(runtime, quality));
+
+    public static void Place(Runtime runtime, string quality)
     {
-        yield return ("Test/Box", Box(48, 48, 200, 80, 40));
-        yield return ("Test/Ground", Box(128, 64, 90, 160, 60));
+        if (reports.TryGetValue(runtime, out var report))
+            runtime.Log.Info($"Content {report.Quality}: {report.SpriteCount} sprites on {report.PageCount} pages, " +
+                             $"{report.ClipCount} clips, {report.Milliseconds:0} ms");
+        AddCamera(runtime);
+        Showcase.Build(runtime, quality);
+        AddCaption(runtime);
     }
 
-    public static void Build(Runtime runtime, string quality)
+    public static Camera AddCamera(Runtime runtime)
     {
-        var sources = new List<SpriteSource>();
-        foreach (var (name, image) in PaintSprites(quality))
-            sources.Add(new SpriteSource(name, image, new Vector2(0.5f, 0.5f)));
-        var atlas = AtlasPacker.Pack(sources);
-        var cameraObject = new SceneObject(runtime, "Main Camera") { Tag = Camera.MainCameraTag };
-        cameraObject.Transform.Position = new Vector3(0, 0, -10);
-        cameraObject.AddComponent<Camera>();
-        for (int i = 0; i < 10; i++)
-        {
-            var o = new SceneObject(runtime, "Ground" + i);
-            o.Transform.Position = new Vector3(-8 + i * 1.28f, -3.3f, 0);
-            o.AddComponent<SpriteRenderer>().Sprite = atlas.Sprites[1];
-        }
-        var box = new SceneObject(runtime, "Box");
-        box.Transform.Position = new Vector3(0, 0, 0);
-        box.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
-        box.Transform.LocalScale = new Vector3(3, 3, 1);
-        box.AddComponent<SpriteRenderer>().Sprite = atlas.Sprites[0];
-        var text = new SceneObject(runtime, "Caption");
-        text.Transform.Position = new Vector3(640, 680, 0);
-        var label = text.AddComponent<TextLabel>();
+        var o = new SceneObject(runtime, CameraName) { Tag = Camera.MainCameraTag };
+        o.Transform.Position = new Vector3(0f, 0f, -10f);
+        var camera = o.AddComponent<Camera>();
+        camera.OrthographicSize = 5f;
+        return camera;
+    }
+
+    private static void AddCaption(Runtime runtime)
+    {
+        var o = new SceneObject(runtime, CaptionName);
+        o.Transform.Position = new Vector3(runtime.ScreenWidth * 0.5f, runtime.ScreenHeight - runtime.ScreenHeight * 0.05f, 0f);
+        var label = o.AddComponent<TextLabel>();
         label.Overlay = true;
-        label.FontSize = 32;
-        label.Text = "Kelvarn test scene";
-    }
-
-    private static RgbaImage Box(int w, int h, byte r, byte g, byte b)
-    {
-        var img = new RgbaImage(w, h);
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int i = (y * w + x) * 4;
-                bool edge = x < 3 || y < 3 || x >= w - 3 || y >= h - 3;
-                img.Pixels[i] = edge ? (byte)20 : r;
-                img.Pixels[i + 1] = edge ? (byte)20 : g;
-                img.Pixels[i + 2] = edge ? (byte)20 : b;
-                img.Pixels[i + 3] = 255;
-            }
-        return img;
+        label.FontSize = runtime.ScreenHeight * 0.05f;
+        label.Alignment = TextAlignment.Center;
+        label.Text = CaptionText;
     }
 }

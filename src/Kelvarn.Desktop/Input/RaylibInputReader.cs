@@ -36,6 +36,7 @@ public sealed class RaylibInputReader
     public void Read(InputFeed feed, Viewport viewport, bool focused)
     {
         feed.ClearFingers();
+        feed.HasFocus = focused;
         feed.CancelTouches = !focused;
         if (!focused)
         {

@@ -29,10 +29,12 @@ public sealed class FrameRenderer
         ItemsDrawn = 0;
         var rendering = runtime.Rendering;
         var camera = rendering.MainCamera;
-        Raylib.ClearBackground(barColor);
-        Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height,
-            ToRay(camera?.BackgroundColor ?? EngineColor.Black));
+        // Clear to the camera's colour, then paint the bars (if any) around the viewport: one fill of the
+        // screen, not two.
+        Raylib.ClearBackground(ToRay(camera?.BackgroundColor ?? EngineColor.Black));
+        bool letterboxed = DrawBars(viewport);
+        if (letterboxed)
+            Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
 
         if (camera is not null)
         {
@@ -46,7 +48,25 @@ public sealed class FrameRenderer
         DrawList(rendering.Overlay, overlayToWindow);
         if (debugOverlay)
             DrawDebugText(runtime, viewport);
-        Raylib.EndScissorMode();
+        if (letterboxed)
+            Raylib.EndScissorMode();
+    }
+
+    /// <summary>Blacks out the window outside the viewport; false when the viewport fills it.</summary>
+    private static bool DrawBars(Viewport viewport)
+    {
+        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+        if (viewport.X > 0)
+        {
+            Raylib.DrawRectangle(0, 0, viewport.X, windowHeight, barColor);
+            Raylib.DrawRectangle(viewport.X + viewport.Width, 0, windowWidth - viewport.X - viewport.Width, windowHeight, barColor);
+        }
+        if (viewport.Y > 0)
+        {
+            Raylib.DrawRectangle(0, 0, windowWidth, viewport.Y, barColor);
+            Raylib.DrawRectangle(0, viewport.Y + viewport.Height, windowWidth, windowHeight - viewport.Y - viewport.Height, barColor);
+        }
+        return viewport.X > 0 || viewport.Y > 0 || viewport.Width < windowWidth || viewport.Height < windowHeight;
     }
 
     private void DrawList(DrawList list, in Matrix3x2 toWindow)

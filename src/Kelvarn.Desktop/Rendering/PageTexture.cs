@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Kelvarn.Desktop.Rendering;
 
 /// <summary>The GPU texture of one atlas page, uploaded on first use and kept on the page.</summary>
-internal sealed class PageTexture
+public sealed class PageTexture
 {
     private PageTexture(Texture2D texture) => Texture = texture;
 

@@ -45,8 +45,8 @@ public sealed class Runtime
         Input = AddSystem(new InputSystem());
         Animation = AddSystem(new AnimationSystem());
         Audio = AddSystem(new AudioSystem());
-        Rendering = AddSystem(new RenderSystem());
         Physics = AddSystem(new PhysicsWorld());
+        Rendering = AddSystem(new RenderSystem());
         current = this;
     }
 
@@ -78,14 +78,14 @@ public sealed class Runtime
 
     public AnimationSystem Animation { get; }
 
+    /// <summary>Colliders, ray casts and trigger contacts.</summary>
+    public PhysicsWorld Physics { get; }
+
     /// <summary>This frame's touches, pointer, keys, pads and virtual controls.</summary>
     public InputSystem Input { get; }
 
     /// <summary>Renderers, cameras and the frame's draw lists.</summary>
     public RenderSystem Rendering { get; }
-
-    /// <summary>Colliders, ray casts and trigger contacts.</summary>
-    public PhysicsWorld Physics { get; }
 
     public SortingLayers SortingLayers { get; } = new();
 

@@ -27,6 +27,9 @@ public sealed class InputFeed
     /// <summary>The virtual stick, length at most 1, y up.</summary>
     public Vector2 Stick { get; set; }
 
+    /// <summary>False while the window is in the background.</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>When set, every touch of the last frame ends as cancelled (focus lost) and no fingers are taken.</summary>
     public bool CancelTouches { get; set; }
 

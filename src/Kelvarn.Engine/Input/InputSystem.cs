@@ -74,6 +74,12 @@ public sealed class InputSystem : RuntimeSystem
 
     public GamepadState GetGamepad(int index) => (uint)index < (uint)pads.Length ? pads[index] : default;
 
+    /// <summary>False while the game's window is in the background.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>Raised at the start of the frame in which focus is lost (false) or regained (true); a game pauses on it.</summary>
+    public event Action<bool>? FocusChanged;
+
     /// <summary>The virtual stick that keys and pads drive, length at most 1, y up.</summary>
     public Vector2 Stick { get; private set; }
 
@@ -106,6 +112,12 @@ public sealed class InputSystem : RuntimeSystem
             var (connected, left, right, now) = Feed.Pads[i];
             var before = pads[i].Held;
             pads[i] = new GamepadState(connected, left, right, now, now & ~before, before & ~now);
+        }
+
+        if (Feed.HasFocus != HasFocus)
+        {
+            HasFocus = Feed.HasFocus;
+            FocusChanged?.Invoke(HasFocus);
         }
     }
 

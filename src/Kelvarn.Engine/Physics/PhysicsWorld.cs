@@ -50,7 +50,9 @@ public sealed class PhysicsWorld : RuntimeSystem
     public RayHit Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity,
         int layerMask = PhysicsLayers.AllLayers)
     {
-        float length = direction.Length();
+        // Axis-aligned directions, as character controllers cast, need no square root.
+        float length = direction.X == 0f ? MathF.Abs(direction.Y)
+            : direction.Y == 0f ? MathF.Abs(direction.X) : direction.Length();
         if (!(length > 0f) || !float.IsFinite(length) || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y))
             return default;
         if (!(distance >= 0f))
@@ -89,18 +91,37 @@ public sealed class PhysicsWorld : RuntimeSystem
     private void WalkGrid(ref RayQuery q)
     {
         float cell = grid.CellSize;
+        float inverseCell = grid.InverseCell;
         float minX = grid.MinX, minY = grid.MinY, maxX = grid.MaxX, maxY = grid.MaxY;
+        int cellsX = grid.CellsX, cellsY = grid.CellsY;
+        int[][] cells = grid.Cells;
+        int[] counts = grid.Counts;
         var o = q.Origin;
         var d = q.Direction;
-        // Clip the ray to the grid's box.
         float t0 = 0f, t1 = q.Best;
-        if (!ClipAxis(o.X, d.X, q.Inverse.X, minX, maxX, ref t0, ref t1)
-            || !ClipAxis(o.Y, d.Y, q.Inverse.Y, minY, maxY, ref t0, ref t1))
-            return;
+        float ex = o.X + d.X * t1, ey = o.Y + d.Y * t1;
+        bool inside = o.X >= minX && o.X < maxX && o.Y >= minY && o.Y < maxY
+            && ex >= minX && ex < maxX && ey >= minY && ey < maxY;
+        if (!inside)
+        {
+            // Clip the ray to the grid's box.
+            if (!ClipAxis(o.X, d.X, q.Inverse.X, minX, maxX, ref t0, ref t1)
+                || !ClipAxis(o.Y, d.Y, q.Inverse.Y, minY, maxY, ref t0, ref t1))
+                return;
+        }
         float sx = o.X + d.X * t0, sy = o.Y + d.Y * t0;
-        int cellsX = grid.CellsX, cellsY = grid.CellsY;
-        int ix = Math.Clamp((int)((sx - minX) * grid.InverseCell), 0, cellsX - 1);
-        int iy = Math.Clamp((int)((sy - minY) * grid.InverseCell), 0, cellsY - 1);
+        int ix = Math.Clamp((int)((sx - minX) * inverseCell), 0, cellsX - 1);
+        int iy = Math.Clamp((int)((sy - minY) * inverseCell), 0, cellsY - 1);
+        if (inside)
+        {
+            // Short rays often stay in their cell: no stepping to set up.
+            int jx = (int)((ex - minX) * inverseCell), jy = (int)((ey - minY) * inverseCell);
+            if (jx == ix && jy == iy)
+            {
+                TestCell(ref q, cells, counts, iy * cellsX + ix);
+                return;
+            }
+        }
         int stepX = d.X > 0f ? 1 : d.X < 0f ? -1 : 0;
         int stepY = d.Y > 0f ? 1 : d.Y < 0f ? -1 : 0;
         float tMaxX = stepX == 0 ? float.PositiveInfinity
@@ -109,18 +130,9 @@ public sealed class PhysicsWorld : RuntimeSystem
             : (minY + (iy + (stepY > 0 ? 1 : 0)) * cell - o.Y) * q.Inverse.Y;
         float tDeltaX = stepX == 0 ? float.PositiveInfinity : cell * MathF.Abs(q.Inverse.X);
         float tDeltaY = stepY == 0 ? float.PositiveInfinity : cell * MathF.Abs(q.Inverse.Y);
-        int[][] cells = grid.Cells;
-        int[] counts = grid.Counts;
         while (true)
         {
-            int index = iy * cellsX + ix;
-            int count = counts[index];
-            if (count > 0)
-            {
-                var members = cells[index];
-                for (int i = 0; i < count && i < members.Length; i++)
-                    TestRay(ref q, members[i]);
-            }
+            TestCell(ref q, cells, counts, iy * cellsX + ix);
             float exit = MathF.Min(tMaxX, tMaxY);
             if ((q.BestSlot >= 0 && q.Best <= exit) || exit > t1)
                 return;
@@ -141,6 +153,17 @@ public sealed class PhysicsWorld : RuntimeSystem
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void TestCell(ref RayQuery q, int[][] cells, int[] counts, int index)
+    {
+        int count = counts[index];
+        if (count == 0)
+            return;
+        var members = cells[index];
+        for (int i = 0; i < count && i < members.Length; i++)
+            TestRay(ref q, members[i]);
+    }
+
     private static bool ClipAxis(float o, float d, float inverse, float min, float max, ref float t0, ref float t1)
     {
         if (d == 0f)
@@ -155,6 +178,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         return t0 <= t1;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void TestRay(ref RayQuery q, int slot)
     {
         ref var h = ref hot[slot];

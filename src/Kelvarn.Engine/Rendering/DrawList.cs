@@ -4,7 +4,7 @@ namespace Kelvarn.Engine.Rendering;
 public sealed class DrawList
 {
     // Cached so that sorting never allocates a comparison delegate.
-    private static readonly Comparison<DrawItem> order = DrawOrder.Compare;
+    private static readonly Comparison<DrawItem> order = static (a, b) => DrawOrder.Compare(in a, in b);
     private DrawItem[] items = new DrawItem[256];
 
     public int Count { get; private set; }
@@ -35,12 +35,26 @@ public sealed class DrawList
         Count = 0;
     }
 
-    /// <summary>Sorting layer, then order, then further first, then creation order.</summary>
-    public void Sort() => items.AsSpan(0, Count).Sort(order);
+    /// <summary>
+    /// Sorting layer, then order, then further first, then creation order. A list already in order (the usual
+    /// case, as the render system collects in last frame's order) is only checked.
+    /// </summary>
+    public void Sort()
+    {
+        var span = items.AsSpan(0, Count);
+        for (int i = 1; i < span.Length; i++)
+        {
+            if (DrawOrder.Compare(in span[i - 1], in span[i]) > 0)
+            {
+                span.Sort(order);
+                return;
+            }
+        }
+    }
 
     private static class DrawOrder
     {
-        public static int Compare(DrawItem a, DrawItem b)
+        public static int Compare(in DrawItem a, in DrawItem b)
         {
             int c = a.LayerOrder.CompareTo(b.LayerOrder);
             if (c != 0)

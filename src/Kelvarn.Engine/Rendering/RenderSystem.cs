@@ -6,12 +6,14 @@ namespace Kelvarn.Engine.Rendering;
 /// </summary>
 public sealed class RenderSystem : RuntimeSystem
 {
-    private readonly List<Renderer> renderers = new();
+    private List<Renderer> renderers = new();
+    private List<Renderer> reordered = new();
     private readonly List<Camera> cameras = new();
     private readonly DrawList world = new();
     private readonly DrawList overlay = new();
     private ITextMeasurer textMeasurer = new ApproximateTextMeasurer();
     private int builtFrame = -1;
+    private int buildStamp;
 
     public int RendererCount => renderers.Count;
 
@@ -118,5 +120,38 @@ public sealed class RenderSystem : RuntimeSystem
             r.Collect(r.Overlay ? overlay : world);
         world.Sort();
         overlay.Sort();
+        KeepDrawingOrder(++buildStamp);
+    }
+
+    /// <summary>Puts the renderers in the order just drawn, so next frame's lists come out (nearly) sorted.</summary>
+    private void KeepDrawingOrder(int stamp)
+    {
+        reordered.Clear();
+        Take(world, stamp);
+        Take(overlay, stamp);
+        foreach (var r in renderers)
+            if (r.CollectedFrame != stamp)
+                Place(r);
+        (renderers, reordered) = (reordered, renderers);
+        reordered.Clear();
+    }
+
+    private void Take(DrawList list, int stamp)
+    {
+        var items = list.Items;
+        for (int i = 0; i < items.Length; i++)
+        {
+            var r = items[i].Renderer;
+            if (r.CollectedFrame == stamp)
+                continue; // a renderer with several items is placed at its first
+            r.CollectedFrame = stamp;
+            Place(r);
+        }
+    }
+
+    private void Place(Renderer r)
+    {
+        r.RenderIndex = reordered.Count;
+        reordered.Add(r);
     }
 }

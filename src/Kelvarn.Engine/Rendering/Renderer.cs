@@ -7,8 +7,20 @@ namespace Kelvarn.Engine.Rendering;
 public abstract class Renderer : Behaviour
 {
     internal int RenderIndex = -1;
+    internal int CollectedFrame = -1; // stamp of the last list build that placed it
+    private string sortingLayerName = SortingLayers.DefaultLayer;
+    private int layerOrder;
+    private int layerTableVersion = -1;
 
-    public string SortingLayerName { get; set; } = SortingLayers.DefaultLayer;
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            sortingLayerName = value ?? SortingLayers.DefaultLayer;
+            layerTableVersion = -1;
+        }
+    }
 
     public int SortingOrder { get; set; }
 
@@ -18,19 +30,26 @@ public abstract class Renderer : Behaviour
     /// <summary>Adds this renderer's items to the draw list of the frame.</summary>
     protected internal abstract void Collect(DrawList list);
 
-    /// <summary>The sort key shared by every item of this renderer.</summary>
-    protected DrawItem NewItem(DrawItemKind kind)
+    /// <summary>An item with the sort key shared by every item of this renderer, placed by a world matrix.</summary>
+    protected DrawItem NewItem(DrawItemKind kind, in System.Numerics.Matrix4x4 localToWorld)
     {
-        var item = new DrawItem
+        var layers = Runtime.SortingLayers;
+        if (layerTableVersion != layers.Version)
+        {
+            // Looked up once, not every frame: the name or the table rarely changes.
+            layerOrder = layers.OrderOf(sortingLayerName);
+            layerTableVersion = layers.Version;
+        }
+        return new DrawItem
         {
             Kind = kind,
             Renderer = this,
-            LayerOrder = Runtime.SortingLayers.OrderOf(SortingLayerName),
+            LayerOrder = layerOrder,
             SortingOrder = SortingOrder,
-            Depth = Transform.Position.Z,
+            Depth = localToWorld.M43,
             Sequence = CreationId,
+            Transform = localToWorld.ToAffine2D(),
         };
-        return item;
     }
 
     private protected override void OnEnabledInternal()

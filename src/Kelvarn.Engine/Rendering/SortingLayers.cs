@@ -10,9 +10,13 @@ public sealed class SortingLayers
 
     public IReadOnlyList<string> Names => names;
 
+    /// <summary>Grows whenever the table changes, so renderers can keep the order they looked up.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Replaces the table. "Default" is added at the front if the list lacks it.</summary>
     public void SetLayers(IEnumerable<string> layerNames)
     {
+        Version++;
         names.Clear();
         order.Clear();
         foreach (var n in layerNames)

@@ -34,10 +34,11 @@ public class SpriteRenderer : Renderer
     {
         if (Sprite is null || Color.A <= 0f)
             return;
-        var item = NewItem(DrawItemKind.Sprite);
+        var item = NewItem(DrawItemKind.Sprite, Transform.LocalToWorldMatrix);
         item.Sprite = Sprite;
         item.Color = Color;
-        item.Transform = LocalToWorld();
+        if (FlipX || FlipY)
+            item.Transform = Matrix3x2.CreateScale(FlipX ? -1f : 1f, FlipY ? -1f : 1f) * item.Transform;
         list.Add(item);
     }
 

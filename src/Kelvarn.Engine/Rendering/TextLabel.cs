@@ -77,10 +77,9 @@ public class TextLabel : Renderer
     {
         if (utf8Length == 0 || Color.A <= 0f)
             return;
-        var item = NewItem(DrawItemKind.Text);
+        var item = NewItem(DrawItemKind.Text, Transform.LocalToWorldMatrix);
         item.Text = this;
         item.Color = Color;
-        item.Transform = Transform.LocalToWorldMatrix.ToAffine2D();
         list.Add(item);
     }
 }

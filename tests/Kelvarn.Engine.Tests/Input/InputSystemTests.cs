@@ -76,6 +76,21 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void FocusChangesAreReportedOnce()
+    {
+        var runtime = new Runtime();
+        var seen = new List<bool>();
+        runtime.Input.FocusChanged += seen.Add;
+        runtime.Step(1f / 60f);
+        runtime.Input.Feed.HasFocus = false;
+        runtime.StepFrames(3);
+        Assert.False(runtime.Input.HasFocus);
+        runtime.Input.Feed.HasFocus = true;
+        runtime.StepFrames(2);
+        Assert.Equal([false, true], seen);
+    }
+
+    [Fact]
     public void StickIsKeptWithinTheUnitCircle()
     {
         var runtime = new Runtime();

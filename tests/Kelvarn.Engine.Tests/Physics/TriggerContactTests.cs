@@ -106,6 +106,27 @@ public class TriggerContactTests
         Assert.Equal(["Enemy: enter Grenade", "Grenade: enter Enemy"], heard);
     }
 
+    [Fact]
+    public void ABodyAddedOrRemovedAfterItsCollidersChangesWhatMeets()
+    {
+        var rt = new Runtime();
+        var heard = new List<string>();
+        Box("Zone", new(0f, 0f), trigger: true, heard: heard);
+        var crate = Box("Crate", new(0.5f, 0f), heard: heard);
+        rt.Step(Frame);
+        Assert.Empty(heard);
+        var body = crate.SceneObject.AddComponent<Rigidbody>();
+        Assert.Same(body, crate.AttachedRigidbody);
+        rt.Step(Frame);
+        Assert.Equal(["Zone: enter Crate", "Crate: enter Zone"], heard);
+        heard.Clear();
+        rt.Destroy(body);
+        rt.Step(Frame);
+        Assert.Null(crate.AttachedRigidbody);
+        rt.Step(Frame);
+        Assert.Equal(["Zone: exit Crate", "Crate: exit Zone"], heard);
+    }
+
     public static TheoryData<string> WaysToLeave => new() { "disable", "deactivate", "destroy" };
 
     [Theory]

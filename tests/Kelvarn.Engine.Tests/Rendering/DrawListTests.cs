@@ -53,6 +53,37 @@ public class DrawListTests
     }
 
     [Fact]
+    public void OrderFollowsChangesMadeBetweenFrames()
+    {
+        var runtime = new Runtime();
+        runtime.SortingLayers.SetLayers(["Back", "Front"]);
+        var a = Add(runtime, "a", "Back", 0);
+        var b = Add(runtime, "b", "Back", 1);
+        var c = Add(runtime, "c", "Front", 0);
+        runtime.Step(1f / 60f);
+        Assert.Equal(["a", "b", "c"], Names(runtime));
+
+        a.SortingOrder = 5;
+        runtime.Step(1f / 60f);
+        Assert.Equal(["b", "a", "c"], Names(runtime));
+
+        c.SortingLayerName = "Back";
+        c.SortingOrder = -1;
+        runtime.Step(1f / 60f);
+        Assert.Equal(["c", "b", "a"], Names(runtime));
+
+        runtime.SortingLayers.SetLayers(["Front", "Back"]);
+        b.SortingLayerName = "Front";
+        runtime.Step(1f / 60f);
+        Assert.Equal(["b", "c", "a"], Names(runtime));
+
+        a.Transform.Position = new Vector3(0, 0, 3); // equal keys otherwise: the further one first
+        c.SortingOrder = 5;
+        runtime.Step(1f / 60f);
+        Assert.Equal(["b", "a", "c"], Names(runtime));
+    }
+
+    [Fact]
     public void OnlyEnabledRenderersInActiveObjectsWithAVisibleSpriteAreDrawn()
     {
         var runtime = new Runtime();
