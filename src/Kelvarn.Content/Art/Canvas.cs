@@ -101,10 +101,12 @@ public sealed class Canvas
         rasterizer.Fill(Image, ToPixels(color));
     }
 
-    /// <summary>Strokes the shape with the outline colour, then fills it.</summary>
+    /// <summary>Fills the shape over a copy of it grown by the outline width in the outline colour.</summary>
     public void FillOutlined(VectorPath shape, Paint paint)
     {
-        Stroke(shape, OutlineWidth * 2, OutlineColor);
+        for (int c = 0; c < shape.ContourCount; c++)
+            AddGrownContour(shape.Contour(c), OutlineWidth);
+        rasterizer.Fill(Image, ToPixels(OutlineColor));
         Fill(shape, paint);
     }
 
@@ -131,6 +133,58 @@ public sealed class Canvas
         foreach (var p in pts)
             scratch.Add(ToPixel(Vector2.Transform(p, Transform)));
         rasterizer.AddContour(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch), positive);
+    }
+
+    /// <summary>The contour moved outwards by <paramref name="by"/> along its corner bisectors (mitred, limited).</summary>
+    private void AddGrownContour(ReadOnlySpan<Vector2> pts, float by)
+    {
+        int n = pts.Length;
+        if (n < 3)
+            return;
+        float area = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % n];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        float side = area >= 0 ? 1 : -1;
+        scratch.Clear();
+        var prevDir = Direction(pts, n - 1, n);
+        for (int i = 0; i < n; i++)
+        {
+            var dir = Direction(pts, i, n);
+            var n1 = new Vector2(prevDir.Y, -prevDir.X) * side;
+            var n2 = new Vector2(dir.Y, -dir.X) * side;
+            var bisector = n1 + n2;
+            float len = bisector.Length();
+            Vector2 offset;
+            if (len < 1e-4f)
+                offset = n2 * by;
+            else
+            {
+                bisector /= len;
+                float cos = MathF.Max(Vector2.Dot(bisector, n2), 0.4f);
+                offset = bisector * (by / cos);
+            }
+            scratch.Add(ToPixel(Vector2.Transform(pts[i] + offset, Transform)));
+            prevDir = dir;
+        }
+        rasterizer.AddContour(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch), positive: true);
+    }
+
+    /// <summary>Unit direction of the edge leaving point i, skipping points that repeat.</summary>
+    private static Vector2 Direction(ReadOnlySpan<Vector2> pts, int i, int n)
+    {
+        var a = pts[i];
+        for (int k = 1; k < n; k++)
+        {
+            var d = pts[(i + k) % n] - a;
+            float len = d.Length();
+            if (len > 1e-6f)
+                return d / len;
+        }
+        return Vector2.UnitX;
     }
 
     private Vector2 ToPixel(Vector2 world) => new((world.X - Left) * PixelsPerUnit, (Top - world.Y) * PixelsPerUnit);

@@ -93,6 +93,8 @@ public sealed class VectorPath
     /// <summary>A rectangle from its bottom-left corner with rounded corners.</summary>
     public VectorPath RoundRect(float x, float y, float width, float height, float radius)
     {
+        if (width <= 0 || height <= 0)
+            return this;
         radius = Math.Clamp(radius, 0, MathF.Min(width, height) / 2);
         if (radius <= PixelSize * 0.25f)
             return Rect(x, y, width, height);
