@@ -18,7 +18,7 @@ public static class EffectPainter
         yield return new SpriteSpec("Effects/MuzzleFlash", new(-0.05f, -0.2f), new(0.45f, 0.2f), MuzzleFlash);
         yield return new SpriteSpec("Effects/MortarShell", new(-0.16f, -0.07f), new(0.16f, 0.07f), MortarShell);
         yield return new SpriteSpec("Effects/Bomb", new(-0.14f, -0.14f), new(0.14f, 0.2f), Bomb);
-        yield return new SpriteSpec("Effects/Grenade", new(-0.09f, -0.09f), new(0.09f, 0.11f), c =>
+        yield return new SpriteSpec("Effects/ThrownGrenade", new(-0.09f, -0.09f), new(0.09f, 0.11f), c =>
         {
             c.Transform = Matrix3x2.CreateTranslation(-0.02f, -0.03f);
             GunPainter.Draw(c, "Grenade");
@@ -107,19 +107,10 @@ public static class EffectPainter
         if (fire > 0.15f)
         {
             float fr = r * fire;
-            var ball = c.Path;
-            int tips = 11;
-            ball.MoveTo(fr, 0);
-            for (int i = 1; i <= tips * 2; i++)
-            {
-                float a = i * MathF.PI / tips;
-                float rad = i % 2 == 0 ? fr : fr * rng.Range(0.62f, 0.78f);
-                ball.LineTo(MathF.Cos(a) * rad, MathF.Sin(a) * rad);
-            }
-            ball.Close();
-            c.Fill(ball, Palette.FlameDeep.Alpha(0.95f));
-            c.Fill(c.Path.Circle(0, 0, fr * 0.72f), Palette.Flame);
-            c.Fill(c.Path.Circle(-fr * 0.1f, fr * 0.08f, fr * 0.45f), Palette.FlameHot);
+            // Puffy fire: rings of overlapping balls, each layer hotter and smaller.
+            Puffs(c, fr, 0.55f, 0.5f, 9, ref rng, Palette.FlameDeep.Alpha(0.95f));
+            Puffs(c, fr * 0.75f, 0.5f, 0.5f, 7, ref rng, Palette.Flame);
+            Puffs(c, fr * 0.45f, 0.4f, 0.55f, 5, ref rng, Palette.FlameHot);
             if (frame <= 1)
                 c.Fill(c.Path.Circle(0, 0, fr * 0.25f), Palette.White);
         }
@@ -128,6 +119,19 @@ public static class EffectPainter
             for (int i = 0; i < 4; i++)
                 c.Fill(c.Path.Circle(rng.Range(-0.3f, 0.3f), rng.Range(-0.3f, 0.1f), 0.07f), Palette.Flame.Alpha(0.8f));
         }
+    }
+
+    private static void Puffs(Canvas c, float radius, float ring, float size, int count, ref ArtRandom rng, Color color)
+    {
+        var p = c.Path;
+        p.Circle(0, 0, radius * 0.7f);
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.Tau / count + rng.Range(-0.2f, 0.2f);
+            float d = radius * ring * rng.Range(0.85f, 1.1f);
+            p.Circle(MathF.Cos(a) * d, MathF.Sin(a) * d, radius * size * rng.Range(0.8f, 1.1f));
+        }
+        c.FillUnion(p, color);
     }
 
     private static void Smoke(Canvas c)

@@ -32,7 +32,7 @@ public static class UiPainter
         yield return new SpriteSpec("Ui/Icons/Jump", new(-0.72f, -0.72f), new(0.72f, 0.72f), c => { RoundButton(c, Palette.Hex(0x2f8ae0), false); Arrow(c, 90, 0.34f); });
         yield return new SpriteSpec("Ui/Icons/Grenade", new(-0.72f, -0.72f), new(0.72f, 0.72f), c =>
         {
-            RoundButton(c, Palette.Hex(0x5d8a3a), false);
+            RoundButton(c, Palette.UiButtonLight, false);
             c.Transform = Matrix3x2.CreateTranslation(-0.02f, -0.03f) * Matrix3x2.CreateScale(3.2f);
             GunPainter.Draw(c, "Grenade");
             c.Transform = Matrix3x2.Identity;
@@ -63,8 +63,13 @@ public static class UiPainter
         yield return new SpriteSpec("Ui/Icons/Restart", new(-0.42f, -0.42f), new(0.42f, 0.42f), c =>
         {
             Badge(c, 0.38f, Palette.Hex(0x2f8ae0));
-            c.FillOutlined(c.Path.Sector(0, 0, 0.1f, 0.18f, 60, 350), Palette.White);
-            c.FillOutlined(c.Path.Polygon(0.04f, 0.08f, 0.2f, 0.26f, 0.22f, 0.06f), Palette.White);
+            // A ring with a gap at the top right and an arrow head turning clockwise into it.
+            c.FillOutlined(c.Path.Sector(0, 0, 0.1f, 0.18f, 60, 380), Palette.White);
+            static Vector2 P(float r, float deg) => new(r * MathF.Cos(deg * MathF.PI / 180), r * MathF.Sin(deg * MathF.PI / 180));
+            var a = P(0.04f, 60);
+            var b = P(0.24f, 60);
+            var tip = P(0.14f, 22);
+            c.FillOutlined(c.Path.Polygon(a.X, a.Y, b.X, b.Y, tip.X, tip.Y), Palette.White);
         });
         yield return new SpriteSpec("Ui/Icons/Close", new(-0.32f, -0.32f), new(0.32f, 0.32f), c =>
         {
