@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, Func<ISuite>> suites = new(StringComparer.OrdinalIgnoreCase)
     {
         ["runtime"] = () => new RuntimeSuite(),
+        ["physics"] = () => new PhysicsSuite(),
     };
 
     public static int Main(string[] args)

@@ -57,6 +57,16 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>A trigger contact began between a collider of this object (or its body) and <paramref name="other"/>.</summary>
+    protected virtual void OnTriggerEnter(Physics.Collider other)
+    {
+    }
+
+    /// <summary>A trigger contact ended.</summary>
+    protected virtual void OnTriggerExit(Physics.Collider other)
+    {
+    }
+
     /// <summary>Runs the routine at once up to its first yield; it stops when this object is deactivated.</summary>
     public Routine StartRoutine(IEnumerator routine)
     {
@@ -101,6 +111,10 @@ public abstract class Behaviour : Component
     internal void InvokeLateUpdate() => LateUpdate();
 
     internal void InvokeFixedUpdate() => FixedUpdate();
+
+    internal void InvokeTriggerEnter(Physics.Collider other) => OnTriggerEnter(other);
+
+    internal void InvokeTriggerExit(Physics.Collider other) => OnTriggerExit(other);
 
     private protected override void OnEnabledInternal() => Runtime.RegisterEnabled(this);
 

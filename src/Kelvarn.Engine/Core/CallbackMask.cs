@@ -10,6 +10,8 @@ internal enum CallbackMask
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+    TriggerEnter = 8,
+    TriggerExit = 16,
 }
 
 /// <summary>Which tick methods a behaviour type overrides, looked up once per type.</summary>
@@ -26,15 +28,22 @@ internal static class CallbackMasks
             mask |= CallbackMask.LateUpdate;
         if (Overrides(t, "FixedUpdate"))
             mask |= CallbackMask.FixedUpdate;
+        if (Overrides(t, "OnTriggerEnter", typeof(Physics.Collider)))
+            mask |= CallbackMask.TriggerEnter;
+        if (Overrides(t, "OnTriggerExit", typeof(Physics.Collider)))
+            mask |= CallbackMask.TriggerExit;
         return mask;
     });
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name) => Overrides(type, name, null);
+
+    private static bool Overrides(Type type, string name, Type? parameter)
     {
+        var parameters = parameter is null ? Type.EmptyTypes : new[] { parameter };
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
         {
             var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic
-                | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+                | BindingFlags.DeclaredOnly, parameters);
             if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour))
                 return true;
         }

@@ -2,6 +2,7 @@ using Kelvarn.Engine.Animation;
 using Kelvarn.Engine.Assets;
 using Kelvarn.Engine.Audio;
 using Kelvarn.Engine.Diagnostics;
+using Kelvarn.Engine.Physics;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Routines;
 using Kelvarn.Engine.Scenes;
@@ -42,6 +43,7 @@ public sealed class Runtime
         DebugLines = new DebugLines(Time);
         Animation = AddSystem(new AnimationSystem());
         Audio = AddSystem(new AudioSystem());
+        Physics = AddSystem(new PhysicsWorld());
         current = this;
     }
 
@@ -72,6 +74,9 @@ public sealed class Runtime
     public AudioSystem Audio { get; }
 
     public AnimationSystem Animation { get; }
+
+    /// <summary>Colliders, ray casts and trigger contacts.</summary>
+    public PhysicsWorld Physics { get; }
 
     public SortingLayers SortingLayers { get; } = new();
 

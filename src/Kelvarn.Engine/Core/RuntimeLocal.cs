@@ -6,8 +6,7 @@ namespace Kelvarn.Engine;
 /// </summary>
 public sealed class RuntimeLocal<T>
 {
-    private static int nextSlot;
-    private readonly int slot = Interlocked.Increment(ref nextSlot) - 1;
+    private readonly int slot = RuntimeLocalSlots.Next();
     private readonly Func<T>? factory;
 
     public RuntimeLocal()
@@ -47,4 +46,12 @@ public sealed class RuntimeLocal<T>
     {
         public T Value = value;
     }
+}
+
+/// <summary>Hands out slot numbers shared by every <see cref="RuntimeLocal{T}"/>, whatever its T.</summary>
+internal static class RuntimeLocalSlots
+{
+    private static int next;
+
+    public static int Next() => Interlocked.Increment(ref next) - 1;
 }

@@ -50,5 +50,11 @@ public static class Json
             error = ex.Message;
             return false;
         }
+        catch (ArgumentException ex)
+        {
+            // Text that cannot be turned into UTF-8 (a lone surrogate).
+            error = ex.Message;
+            return false;
+        }
     }
 }

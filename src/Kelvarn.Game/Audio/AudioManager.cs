@@ -1,6 +1,7 @@
 using Kelvarn.Engine;
 using Kelvarn.Engine.Audio;
 using Kelvarn.Game.Combat;
+using Kelvarn.Game.Core;
 
 namespace Kelvarn.Game.Audio;
 
@@ -57,6 +58,8 @@ public sealed class AudioManager : Behaviour
     public SceneObject[] soundOffButtons = Array.Empty<SceneObject>();
 
     public bool isSoundOn;
+
+    private StateManager? stateManager;
 
     /// <summary>The live manager, or none. Reading it never creates one.</summary>
     public static AudioManager? instance
@@ -196,6 +199,16 @@ public sealed class AudioManager : Behaviour
         isSoundOn = GetSoundData();
         SetSound(isSoundOn);
         Runtime.Scenes.DontDestroyOnLoad(SceneObject);
+        // Going home from the pause panel must not leave the paused sounds paused for good.
+        stateManager = StateManager.Instance;
+        stateManager.OnStateGameHome += ResumeSound;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (stateManager is not null)
+            stateManager.OnStateGameHome -= ResumeSound;
+        stateManager = null;
     }
 
     private static AudioClip? ClipAt(AudioClip?[]? clips, int index)

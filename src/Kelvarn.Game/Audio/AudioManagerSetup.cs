@@ -24,7 +24,8 @@ internal static class AudioManagerSetup
         var root = manager.SceneObject;
         manager.gunAudio ??= NewPlayer(root, nameof(manager.gunAudio));
         manager.jumpAudio ??= NewPlayer(root, nameof(manager.jumpAudio), resources.Load<AudioClip>(SoundLibrary.Jump));
-        manager.moveAudio ??= NewPlayer(root, nameof(manager.moveAudio), resources.Load<AudioClip>(SoundLibrary.Move), loop: true);
+        // Not looped: the running sound is asked for every frame while running, and stops when the running does.
+        manager.moveAudio ??= NewPlayer(root, nameof(manager.moveAudio), resources.Load<AudioClip>(SoundLibrary.Move));
         manager.switchWeaponAudio ??= NewPlayer(root, nameof(manager.switchWeaponAudio),
             resources.Load<AudioClip>(SoundLibrary.SwitchWeapon));
         manager.boomExplosionAudio ??= NewPlayer(root, nameof(manager.boomExplosionAudio));

@@ -6,12 +6,16 @@ namespace Kelvarn.Game.Missions;
 
 /// <summary>
 /// A position as the mission files write it: an object with "x", "y" and "z" numbers. Other members are
-/// ignored, missing ones stay 0; anything else, or a number that is not finite, is bad input.
+/// ignored, missing ones (and null) stay 0; anything else, or a number that is not finite, is bad input.
 /// </summary>
 public sealed class MissionPositionConverter : JsonConverter<Vector3>
 {
+    public override bool HandleNull => true;
+
     public override Vector3 Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
+        if (reader.TokenType == JsonTokenType.Null)
+            return Vector3.Zero;
         if (reader.TokenType != JsonTokenType.StartObject)
             throw new JsonException("\"postion\" is not an object");
         var value = Vector3.Zero;
@@ -51,6 +55,8 @@ public sealed class MissionPositionConverter : JsonConverter<Vector3>
 
     private static float ReadCoordinate(ref Utf8JsonReader reader, string member)
     {
+        if (reader.TokenType == JsonTokenType.Null)
+            return 0f;
         if (reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out float number) || !float.IsFinite(number))
             throw new JsonException($"\"{member}\" is not a finite number");
         return number;
