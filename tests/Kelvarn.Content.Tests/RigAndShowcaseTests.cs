@@ -72,3 +72,69 @@ public sealed class RigAndShowcaseTests
         Assert.Equal(Showcase.GroundTop, ground.Transform.Position.Y, 3);
     }
 }
+
+public sealed class RigClipTests
+{
+    private static (Runtime Runtime, SceneObject Figure, ClipPlayer Player) Figure(RigDefinition rig, List<AnimationClip> clips)
+    {
+        var runtime = new Runtime(1);
+        runtime.MakeCurrent();
+        GameContent.Build(runtime, "SD");
+        var figure = RigBuilder.Build(runtime, rig, "SD");
+        var player = figure.AddComponent<ClipPlayer>();
+        foreach (var clip in clips)
+            player.AddClip(clip);
+        return (runtime, figure, player);
+    }
+
+    [Fact]
+    public void Every_clip_of_every_figure_binds_to_its_parts()
+    {
+        foreach (var rig in Rigs.All)
+        {
+            bool soldier = rig.Find(Rigs.Head) is not null;
+            var clips = soldier ? RigClips.Soldier(rig) : RigClips.Machine(rig);
+            var (runtime, _, player) = Figure(rig, clips);
+            foreach (var clip in clips)
+            {
+                Assert.True(player.Play(clip.Name));
+                runtime.StepFrames(3);
+            }
+            Assert.Equal(0, runtime.Log.WarningCount);
+        }
+    }
+
+    [Fact]
+    public void Aims_point_the_gun_arm_and_death_fades_the_figure_out()
+    {
+        var rig = Rigs.Soldier(SoldierLook.KelvarnGirl);
+        var (runtime, figure, player) = Figure(rig, RigClips.Soldier(rig));
+        var arm = figure.Transform.Find("Body/GunArm")!;
+        foreach (var (name, degrees) in RigClips.Aims)
+        {
+            player.Play(name);
+            runtime.StepFrames(2);
+            Assert.Equal(degrees, NormalisedZ(arm.LocalEulerAngles.Z), 1);
+        }
+        player.Play(RigClips.Death);
+        runtime.StepFrames(70);
+        foreach (var renderer in figure.GetComponentsInChildren<SpriteRenderer>())
+            Assert.Equal(0f, renderer.Color.A, 2);
+    }
+
+    [Fact]
+    public void The_run_loops_over_one_stride_and_ends_where_it_began()
+    {
+        var rig = Rigs.Soldier(SoldierLook.KelvarnBoy);
+        var run = RigClips.Soldier(rig).Single(c => c.Name == RigClips.Run);
+        Assert.True(run.Loop);
+        var (runtime, figure, player) = Figure(rig, [run]);
+        player.Play(RigClips.Run);
+        runtime.Step(0.001f);
+        float start = figure.Transform.Find("LegFront")!.LocalEulerAngles.Z;
+        runtime.StepFrames(24, run.Length / 24);
+        Assert.Equal(NormalisedZ(start), NormalisedZ(figure.Transform.Find("LegFront")!.LocalEulerAngles.Z), 0);
+    }
+
+    private static float NormalisedZ(float degrees) => degrees > 180 ? degrees - 360 : degrees;
+}

@@ -12,7 +12,6 @@ public sealed class Canvas
     private readonly Rasterizer rasterizer;
     private readonly VectorPath path;
     private readonly List<Vector2> scratch = new(512);
-    private readonly VectorPath stroke;
 
     internal Canvas(RgbaImage image, float left, float top, float pixelsPerUnit, Rasterizer rasterizer)
     {
@@ -22,7 +21,6 @@ public sealed class Canvas
         PixelsPerUnit = pixelsPerUnit;
         this.rasterizer = rasterizer;
         path = new VectorPath(1f / pixelsPerUnit);
-        stroke = new VectorPath(1f / pixelsPerUnit);
     }
 
     public RgbaImage Image { get; }
@@ -71,33 +69,15 @@ public sealed class Canvas
         rasterizer.Fill(Image, ToPixels(paint));
     }
 
-    /// <summary>Draws the outline of every contour, centred on its edge.</summary>
+    /// <summary>Draws the outline of every contour, centred on its edge: a ring between the contour grown and shrunk.</summary>
     public void Stroke(VectorPath shape, float width, Color color)
     {
-        var pieces = stroke.Clear();
-        pieces.PixelSize = PixelSizeUnderTransform();
-        float h = width / 2;
         for (int c = 0; c < shape.ContourCount; c++)
         {
             var pts = shape.Contour(c);
-            int n = pts.Length;
-            for (int i = 0; i < n; i++)
-            {
-                var a = pts[i];
-                var b = pts[(i + 1) % n];
-                var d = b - a;
-                float len = d.Length();
-                if (len < 1e-6f)
-                    continue;
-                var nrm = new Vector2(-d.Y, d.X) / len * h;
-                pieces.Polygon(a.X + nrm.X, a.Y + nrm.Y, b.X + nrm.X, b.Y + nrm.Y, b.X - nrm.X, b.Y - nrm.Y, a.X - nrm.X, a.Y - nrm.Y);
-                var next = pts[(i + 2) % n] - b;
-                if (Turn(d, next) > 0.05f)
-                    pieces.Circle(b.X, b.Y, h);
-            }
+            AddGrownContour(pts, width / 2, 1);
+            AddGrownContour(pts, -width / 2, -1);
         }
-        for (int c = 0; c < pieces.ContourCount; c++)
-            AddContour(pieces.Contour(c), positive: true);
         rasterizer.Fill(Image, ToPixels(color));
     }
 
@@ -105,7 +85,7 @@ public sealed class Canvas
     public void FillOutlined(VectorPath shape, Paint paint)
     {
         for (int c = 0; c < shape.ContourCount; c++)
-            AddGrownContour(shape.Contour(c), OutlineWidth);
+            AddGrownContour(shape.Contour(c), OutlineWidth, 1);
         rasterizer.Fill(Image, ToPixels(OutlineColor));
         Fill(shape, paint);
     }
@@ -119,14 +99,7 @@ public sealed class Canvas
             Fill(p, paint);
     }
 
-    private static float Turn(Vector2 a, Vector2 b)
-    {
-        float la = a.Length(), lb = b.Length();
-        if (la < 1e-6f || lb < 1e-6f)
-            return 0;
-        return 1 - Vector2.Dot(a, b) / (la * lb);
-    }
-
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void AddContour(ReadOnlySpan<Vector2> pts, bool positive)
     {
         scratch.Clear();
@@ -136,7 +109,8 @@ public sealed class Canvas
     }
 
     /// <summary>The contour moved outwards by <paramref name="by"/> along its corner bisectors (mitred, limited).</summary>
-    private void AddGrownContour(ReadOnlySpan<Vector2> pts, float by)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private void AddGrownContour(ReadOnlySpan<Vector2> pts, float by, int sign)
     {
         int n = pts.Length;
         if (n < 3)
@@ -170,7 +144,7 @@ public sealed class Canvas
             scratch.Add(ToPixel(Vector2.Transform(pts[i] + offset, Transform)));
             prevDir = dir;
         }
-        rasterizer.AddContour(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch), positive: true);
+        rasterizer.AddContour(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch), sign);
     }
 
     /// <summary>Unit direction of the edge leaving point i, skipping points that repeat.</summary>

@@ -28,12 +28,19 @@ internal sealed class Rasterizer
 
     /// <summary>Adds a closed contour in pixel coordinates (y down). With <paramref name="positive"/> the
     /// contour counts as filled whichever way it winds, so overlapping pieces join into one shape.</summary>
-    public void AddContour(ReadOnlySpan<Vector2> points, bool positive)
+    public void AddContour(ReadOnlySpan<Vector2> points, bool positive) => AddContour(points, positive ? 1 : 0);
+
+    /// <summary>
+    /// Adds a closed contour whose winding is forced to count +1 (<paramref name="sign"/> 1) or −1 (−1) inside,
+    /// or kept as drawn (0). A −1 contour inside a +1 one cuts a hole.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void AddContour(ReadOnlySpan<Vector2> points, int sign)
     {
         if (points.Length < 3)
             return;
         int flip = 1;
-        if (positive)
+        if (sign != 0)
         {
             float area = 0;
             for (int i = 0; i < points.Length; i++)
@@ -42,7 +49,7 @@ internal sealed class Rasterizer
                 var b = points[(i + 1) % points.Length];
                 area += a.X * b.Y - b.X * a.Y;
             }
-            flip = area < 0 ? -1 : 1;
+            flip = (area < 0 ? -1 : 1) * sign;
         }
         for (int i = 0; i < points.Length; i++)
         {

@@ -63,12 +63,12 @@ public static class UiPainter
         yield return new SpriteSpec("Ui/Icons/Restart", new(-0.42f, -0.42f), new(0.42f, 0.42f), c =>
         {
             Badge(c, 0.38f, Palette.Hex(0x2f8ae0));
-            // A ring with a gap at the top right and an arrow head turning clockwise into it.
-            c.FillOutlined(c.Path.Sector(0, 0, 0.1f, 0.18f, 60, 380), Palette.White);
+            // A ring with a gap at the top right, and an arrow head at its end carrying on round.
+            c.FillOutlined(c.Path.Sector(0, 0, 0.1f, 0.19f, 100, 390), Palette.White);
             static Vector2 P(float r, float deg) => new(r * MathF.Cos(deg * MathF.PI / 180), r * MathF.Sin(deg * MathF.PI / 180));
-            var a = P(0.04f, 60);
-            var b = P(0.24f, 60);
-            var tip = P(0.14f, 22);
+            var a = P(0.02f, 30);
+            var b = P(0.27f, 30);
+            var tip = P(0.145f, 78);
             c.FillOutlined(c.Path.Polygon(a.X, a.Y, b.X, b.Y, tip.X, tip.Y), Palette.White);
         });
         yield return new SpriteSpec("Ui/Icons/Close", new(-0.32f, -0.32f), new(0.32f, 0.32f), c =>
