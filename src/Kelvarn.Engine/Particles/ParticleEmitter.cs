@@ -285,7 +285,7 @@ public sealed class ParticleEmitter : Renderer
     {
         if (Sprite is null || count == 0)
             return;
-        var item = NewItem(DrawItemKind.Sprite);
+        var item = NewItem(DrawItemKind.Sprite, Transform.LocalToWorldMatrix);
         item.Sprite = Sprite;
         for (int i = 0; i < count; i++)
         {
