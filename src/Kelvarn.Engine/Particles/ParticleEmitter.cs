@@ -204,7 +204,7 @@ public sealed class ParticleEmitter : Renderer
         if (Rate > 0f)
         {
             rateDebt += Rate * Math.Max(0f, end - before);
-            int due = (int)rateDebt;
+            int due = (int)(rateDebt + 1e-4f);
             rateDebt -= due;
             Emit(due);
         }
