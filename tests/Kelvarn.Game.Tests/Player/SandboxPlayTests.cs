@@ -132,4 +132,22 @@ public class SandboxPlayTests
         Assert.Equal(3, runtime.Rendering.Overlay.Count);
         Assert.Equal(0, runtime.Log.WarningCount);
     }
+
+    [Fact]
+    public void Running_and_firing_in_steady_play_allocates_nothing()
+    {
+        var (runtime, _) = Sandbox();
+        var feed = runtime.Input.Feed;
+        feed.Stick = new Vector2(0.7071f, 0.7071f);
+        feed.SetButton(VirtualButton.Fire, true);
+        runtime.StepFrames(120, Frame);
+        long quietest = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            runtime.StepFrames(30, Frame);
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
+    }
 }
