@@ -18,14 +18,26 @@ public static class GameContent
     /// <summary>
     /// Paints every sprite at the quality, packs them into atlas pages and registers them; synthesises the
     /// clips the first time a runtime asks. A quality already built for this runtime is left as it is.
+    /// With <paramref name="parallel"/> (the default) painting and synthesis share the machine's cores;
+    /// the results are the same either way.
     /// </summary>
-    public static ContentReport Build(Runtime runtime, string quality)
+    public static ContentReport Build(Runtime runtime, string quality, bool parallel = true)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (!ArtQuality.IsKnown(quality))
             throw new ArgumentException($"Unknown art quality '{quality}'.", nameof(quality));
         var watch = Stopwatch.StartNew();
         var resources = runtime.Resources;
+        var sounds = SoundCatalogue.All;
+        bool needSounds = !resources.Contains(SoundCatalogue.Folder + sounds[0].Name);
+        var clips = new AudioClip[needSounds ? sounds.Count : 0];
+        // Sound is made beside the painting; resources are only touched on this thread.
+        var synthesis = needSounds
+            ? parallel ? Task.Run(() => SynthesiseInto(clips, true)) : Task.CompletedTask
+            : Task.CompletedTask;
+        if (needSounds && !parallel)
+            SynthesiseInto(clips, false);
+
         int spriteCount = 0, pageCount = 0;
         var specs = ArtCatalogue.All;
         if (resources.Contains(quality + "/" + specs[0].Name))
@@ -34,7 +46,7 @@ public static class GameContent
         }
         else
         {
-            var sources = ArtPainter.Paint(quality);
+            var sources = ArtPainter.Paint(quality, parallel);
             var atlas = AtlasPacker.Pack(sources);
             for (int i = 0; i < atlas.Sprites.Count; i++)
             {
@@ -46,15 +58,20 @@ public static class GameContent
             spriteCount = atlas.Sprites.Count;
             pageCount = atlas.Pages.Count;
         }
-        int clipCount = 0;
+        synthesis.GetAwaiter().GetResult();
+        for (int i = 0; i < clips.Length; i++)
+            resources.Register(SoundCatalogue.Folder + sounds[i].Name, clips[i]);
+        return new ContentReport(quality, spriteCount, pageCount, clips.Length, watch.Elapsed.TotalMilliseconds);
+    }
+
+    private static void SynthesiseInto(AudioClip[] clips, bool parallel)
+    {
         var sounds = SoundCatalogue.All;
-        if (!resources.Contains(SoundCatalogue.Folder + sounds[0].Name))
-        {
-            foreach (var spec in sounds)
-                resources.Register(SoundCatalogue.Folder + spec.Name, SoundCatalogue.Synthesise(spec));
-            clipCount = sounds.Count;
-        }
-        return new ContentReport(quality, spriteCount, pageCount, clipCount, watch.Elapsed.TotalMilliseconds);
+        if (parallel)
+            Parallel.For(0, clips.Length, i => clips[i] = SoundCatalogue.Synthesise(sounds[i]));
+        else
+            for (int i = 0; i < clips.Length; i++)
+                clips[i] = SoundCatalogue.Synthesise(sounds[i]);
     }
 
     /// <summary>The painted pictures before packing, named by resource name (for exporting and inspection).</summary>

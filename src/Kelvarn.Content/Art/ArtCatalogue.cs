@@ -27,7 +27,14 @@ public static class ArtCatalogue
         }
         list.AddRange(VehiclePainter.Specs());
         foreach (var theme in ThemePalette.All)
+        {
             list.AddRange(TerrainPainter.Specs(theme));
+            list.AddRange(BackdropPainter.Specs(theme));
+            list.AddRange(HousePainter.Specs(theme));
+        }
+        list.AddRange(PropPainter.Specs());
+        list.AddRange(EffectPainter.Specs());
+        list.AddRange(UiPainter.Specs());
         var seen = new HashSet<string>();
         foreach (var spec in list)
             if (!seen.Add(spec.Name))

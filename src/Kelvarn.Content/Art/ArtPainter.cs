@@ -6,16 +6,30 @@ namespace Kelvarn.Content.Art;
 /// <summary>Paints the sprites of the catalogue at a quality's pixel density.</summary>
 public static class ArtPainter
 {
-    /// <summary>Every sprite in catalogue order, each named by its resource name.</summary>
-    public static List<SpriteSource> Paint(string quality)
+    /// <summary>
+    /// Every sprite in catalogue order, each named by its resource name. With <paramref name="parallel"/> the
+    /// sprites are shared out over the machine's cores; each is painted alone, so the pictures are the same.
+    /// </summary>
+    public static List<SpriteSource> Paint(string quality, bool parallel = false)
     {
         float ppu = ArtQuality.PixelsPerUnit(quality);
         var specs = ArtCatalogue.All;
-        var results = new List<SpriteSource>(specs.Count);
-        var rasterizer = new Rasterizer();
-        for (int i = 0; i < specs.Count; i++)
-            results.Add(Paint(specs[i], ppu, rasterizer));
-        return results;
+        var results = new SpriteSource[specs.Count];
+        if (parallel && Environment.ProcessorCount > 1)
+        {
+            Parallel.For(0, specs.Count, () => new Rasterizer(), (i, _, rasterizer) =>
+            {
+                results[i] = Paint(specs[i], ppu, rasterizer);
+                return rasterizer;
+            }, _ => { });
+        }
+        else
+        {
+            var rasterizer = new Rasterizer();
+            for (int i = 0; i < specs.Count; i++)
+                results[i] = Paint(specs[i], ppu, rasterizer);
+        }
+        return [.. results];
     }
 
     public static SpriteSource Paint(SpriteSpec spec, string quality)

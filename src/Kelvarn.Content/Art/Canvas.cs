@@ -12,7 +12,6 @@ public sealed class Canvas
     private readonly Rasterizer rasterizer;
     private readonly VectorPath path;
     private readonly List<Vector2> scratch = new(512);
-    private readonly VectorPath stroke;
 
     internal Canvas(RgbaImage image, float left, float top, float pixelsPerUnit, Rasterizer rasterizer)
     {
@@ -22,7 +21,6 @@ public sealed class Canvas
         PixelsPerUnit = pixelsPerUnit;
         this.rasterizer = rasterizer;
         path = new VectorPath(1f / pixelsPerUnit);
-        stroke = new VectorPath(1f / pixelsPerUnit);
     }
 
     public RgbaImage Image { get; }
@@ -71,40 +69,24 @@ public sealed class Canvas
         rasterizer.Fill(Image, ToPixels(paint));
     }
 
-    /// <summary>Draws the outline of every contour, centred on its edge.</summary>
+    /// <summary>Draws the outline of every contour, centred on its edge: a ring between the contour grown and shrunk.</summary>
     public void Stroke(VectorPath shape, float width, Color color)
     {
-        var pieces = stroke.Clear();
-        pieces.PixelSize = PixelSizeUnderTransform();
-        float h = width / 2;
         for (int c = 0; c < shape.ContourCount; c++)
         {
             var pts = shape.Contour(c);
-            int n = pts.Length;
-            for (int i = 0; i < n; i++)
-            {
-                var a = pts[i];
-                var b = pts[(i + 1) % n];
-                var d = b - a;
-                float len = d.Length();
-                if (len < 1e-6f)
-                    continue;
-                var nrm = new Vector2(-d.Y, d.X) / len * h;
-                pieces.Polygon(a.X + nrm.X, a.Y + nrm.Y, b.X + nrm.X, b.Y + nrm.Y, b.X - nrm.X, b.Y - nrm.Y, a.X - nrm.X, a.Y - nrm.Y);
-                var next = pts[(i + 2) % n] - b;
-                if (Turn(d, next) > 0.05f)
-                    pieces.Circle(b.X, b.Y, h);
-            }
+            AddGrownContour(pts, width / 2, 1);
+            AddGrownContour(pts, -width / 2, -1);
         }
-        for (int c = 0; c < pieces.ContourCount; c++)
-            AddContour(pieces.Contour(c), positive: true);
         rasterizer.Fill(Image, ToPixels(color));
     }
 
-    /// <summary>Strokes the shape with the outline colour, then fills it.</summary>
+    /// <summary>Fills the shape over a copy of it grown by the outline width in the outline colour.</summary>
     public void FillOutlined(VectorPath shape, Paint paint)
     {
-        Stroke(shape, OutlineWidth * 2, OutlineColor);
+        for (int c = 0; c < shape.ContourCount; c++)
+            AddGrownContour(shape.Contour(c), OutlineWidth, 1);
+        rasterizer.Fill(Image, ToPixels(OutlineColor));
         Fill(shape, paint);
     }
 
@@ -117,20 +99,66 @@ public sealed class Canvas
             Fill(p, paint);
     }
 
-    private static float Turn(Vector2 a, Vector2 b)
-    {
-        float la = a.Length(), lb = b.Length();
-        if (la < 1e-6f || lb < 1e-6f)
-            return 0;
-        return 1 - Vector2.Dot(a, b) / (la * lb);
-    }
-
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void AddContour(ReadOnlySpan<Vector2> pts, bool positive)
     {
         scratch.Clear();
         foreach (var p in pts)
             scratch.Add(ToPixel(Vector2.Transform(p, Transform)));
         rasterizer.AddContour(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch), positive);
+    }
+
+    /// <summary>The contour moved outwards by <paramref name="by"/> along its corner bisectors (mitred, limited).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private void AddGrownContour(ReadOnlySpan<Vector2> pts, float by, int sign)
+    {
+        int n = pts.Length;
+        if (n < 3)
+            return;
+        float area = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % n];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        float side = area >= 0 ? 1 : -1;
+        scratch.Clear();
+        var prevDir = Direction(pts, n - 1, n);
+        for (int i = 0; i < n; i++)
+        {
+            var dir = Direction(pts, i, n);
+            var n1 = new Vector2(prevDir.Y, -prevDir.X) * side;
+            var n2 = new Vector2(dir.Y, -dir.X) * side;
+            var bisector = n1 + n2;
+            float len = bisector.Length();
+            Vector2 offset;
+            if (len < 1e-4f)
+                offset = n2 * by;
+            else
+            {
+                bisector /= len;
+                float cos = MathF.Max(Vector2.Dot(bisector, n2), 0.4f);
+                offset = bisector * (by / cos);
+            }
+            scratch.Add(ToPixel(Vector2.Transform(pts[i] + offset, Transform)));
+            prevDir = dir;
+        }
+        rasterizer.AddContour(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(scratch), sign);
+    }
+
+    /// <summary>Unit direction of the edge leaving point i, skipping points that repeat.</summary>
+    private static Vector2 Direction(ReadOnlySpan<Vector2> pts, int i, int n)
+    {
+        var a = pts[i];
+        for (int k = 1; k < n; k++)
+        {
+            var d = pts[(i + k) % n] - a;
+            float len = d.Length();
+            if (len > 1e-6f)
+                return d / len;
+        }
+        return Vector2.UnitX;
     }
 
     private Vector2 ToPixel(Vector2 world) => new((world.X - Left) * PixelsPerUnit, (Top - world.Y) * PixelsPerUnit);

@@ -48,9 +48,13 @@ public static class GlyphPainter
             return;
         // All strokes of a glyph join into one shape so that overlaps do not double the alpha.
         var path = c.Path;
+        Span<Vector2> placed = stackalloc Vector2[64];
         foreach (var line in strokes)
-            for (int i = 0; i + 1 < line.Length; i++)
-                path.Line(x + line[i].X * s, y + line[i].Y * s, x + line[i + 1].X * s, y + line[i + 1].Y * s, stroke);
+        {
+            for (int i = 0; i < line.Length; i++)
+                placed[i] = new Vector2(x + line[i].X * s, y + line[i].Y * s);
+            path.StrokePolyline(placed[..line.Length], stroke);
+        }
         c.FillUnion(path, paint);
     }
 

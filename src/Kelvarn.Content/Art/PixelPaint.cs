@@ -23,6 +23,13 @@ internal readonly struct PixelPaint
         this.gradient = gradient && len2 > 1e-6f;
     }
 
+    public bool IsSolid => !gradient;
+
+    /// <summary>A gradient that changes only from row to row.</summary>
+    public bool IsVertical => gradient && axis.X == 0f;
+
+    public Vector4 Solid => from;
+
     public Vector4 ColorAt(float x, float y)
     {
         if (!gradient)

@@ -28,12 +28,19 @@ internal sealed class Rasterizer
 
     /// <summary>Adds a closed contour in pixel coordinates (y down). With <paramref name="positive"/> the
     /// contour counts as filled whichever way it winds, so overlapping pieces join into one shape.</summary>
-    public void AddContour(ReadOnlySpan<Vector2> points, bool positive)
+    public void AddContour(ReadOnlySpan<Vector2> points, bool positive) => AddContour(points, positive ? 1 : 0);
+
+    /// <summary>
+    /// Adds a closed contour whose winding is forced to count +1 (<paramref name="sign"/> 1) or −1 (−1) inside,
+    /// or kept as drawn (0). A −1 contour inside a +1 one cuts a hole.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    public void AddContour(ReadOnlySpan<Vector2> points, int sign)
     {
         if (points.Length < 3)
             return;
         int flip = 1;
-        if (positive)
+        if (sign != 0)
         {
             float area = 0;
             for (int i = 0; i < points.Length; i++)
@@ -42,7 +49,7 @@ internal sealed class Rasterizer
                 var b = points[(i + 1) % points.Length];
                 area += a.X * b.Y - b.X * a.Y;
             }
-            flip = area < 0 ? -1 : 1;
+            flip = (area < 0 ? -1 : 1) * sign;
         }
         for (int i = 0; i < points.Length; i++)
         {
@@ -62,6 +69,7 @@ internal sealed class Rasterizer
     }
 
     /// <summary>Composites the shapes added since the last clear, then clears.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public void Fill(RgbaImage image, in PixelPaint paint)
     {
         if (edgeCount == 0)
@@ -85,6 +93,7 @@ internal sealed class Rasterizer
 
         int next = 0, activeCount = 0;
         var pixels = image.Pixels;
+        var words = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(pixels.AsSpan());
         for (int y = y0; y < y1; y++)
         {
             Array.Clear(delta, x0, Math.Min(x1 + 2, width + 2) - x0);
@@ -135,11 +144,37 @@ internal sealed class Rasterizer
                 continue;
             float cover = 0;
             int row = y * width;
+            // Solid paints and vertical gradients have one colour per row; opaque runs of it are filled whole.
+            bool rowSolid = paint.IsSolid || paint.IsVertical;
+            var rowColor = rowSolid ? paint.ColorAt(0.5f, y + 0.5f) : default;
+            bool rowOpaque = rowSolid && rowColor.W >= 0.999f;
+            uint packed = rowOpaque ? Pack(rowColor) : 0;
             for (int x = x0; x < x1; x++)
             {
                 cover += delta[x];
-                if (cover > 0.002f)
-                    Blend(pixels, (row + x) * 4, MathF.Min(cover, 1f), paint, x, y);
+                if (cover <= 0.002f)
+                    continue;
+                if (rowOpaque && cover >= 0.999f)
+                {
+                    int end = x + 1;
+                    while (end < x1 && delta[end] == 0f)
+                        end++;
+                    words.Slice(row + x, end - x).Fill(packed);
+                    x = end - 1;
+                    continue;
+                }
+                int i = (row + x) * 4;
+                var src = rowSolid ? rowColor : paint.ColorAt(x + 0.5f, y + 0.5f);
+                float sa = src.W * MathF.Min(cover, 1f);
+                if (sa >= 0.999f || pixels[i + 3] == 0)
+                {
+                    // Nothing to mix with underneath: write the colour as it is.
+                    words[row + x] = Pack(new Vector4(src.X, src.Y, src.Z, sa));
+                }
+                else
+                {
+                    Blend(pixels, i, sa, src);
+                }
             }
         }
         Clear();
@@ -176,10 +211,8 @@ internal sealed class Rasterizer
         }
     }
 
-    private static void Blend(byte[] pixels, int i, float cover, in PixelPaint paint, int x, int y)
+    private static void Blend(byte[] pixels, int i, float sa, Vector4 src)
     {
-        Vector4 src = paint.ColorAt(x + 0.5f, y + 0.5f);
-        float sa = src.W * cover;
         if (sa <= 0)
             return;
         float da = pixels[i + 3] * (1f / 255f);
@@ -191,6 +224,10 @@ internal sealed class Rasterizer
         pixels[i + 2] = ToByte((src.Z * sa + pixels[i + 2] * (1f / 255f) * keep) * inv);
         pixels[i + 3] = ToByte(oa);
     }
+
+    /// <summary>A colour as the four bytes R, G, B, A in memory order.</summary>
+    private static uint Pack(Vector4 c)
+        => ToByte(c.X) | (uint)ToByte(c.Y) << 8 | (uint)ToByte(c.Z) << 16 | (uint)ToByte(c.W) << 24;
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 

@@ -9,6 +9,7 @@ public static class Rigs
     public const string Head = "Head";
     public const string ArmBack = "ArmBack";
     public const string GunArm = "GunArm";
+    /// <summary>The turret's gun part; a soldier's gun part is named after the gun.</summary>
     public const string Gun = "Gun";
     public const string LegFront = "LegFront";
     public const string LegBack = "LegBack";
@@ -28,7 +29,8 @@ public static class Rigs
             new RigPart(LegFront, f + "/LegFront", null, new(0.05f * w, SoldierPainter.HipHeight), 3),
             new RigPart(Head, f + "/Head", Body, new(0.02f, SoldierPainter.NeckHeight), 4),
             new RigPart(GunArm, f + "/GunArm", Body, shoulder, 6),
-            new RigPart(Gun, "Guns/" + gun, GunArm, hand, 5),
+            // The gun part carries the gun's own name, as the player's guns do.
+            new RigPart(gun, "Guns/" + gun, GunArm, hand, 5),
         ], GunArm, hand + GunPainter.Muzzle(gun));
     }
 
@@ -51,8 +53,8 @@ public static class Rigs
         => new("ArmyTruck",
         [
             new RigPart(Body, "Vehicles/ArmyTruck/Body", null, new(0, VehiclePainter.WheelRadius), 1),
-            new RigPart("WheelBack", "Vehicles/Wheel", Body, new(-1.1f, 0), 2),
-            new RigPart("WheelFront", "Vehicles/Wheel", Body, new(1.05f, 0), 2),
+            new RigPart("WheelBack", "Vehicles/ArmyTruck/WheelBack", Body, new(-1.1f, 0), 2),
+            new RigPart("WheelFront", "Vehicles/ArmyTruck/WheelFront", Body, new(1.05f, 0), 2),
         ], null, Vector2.Zero);
 
     public static RigDefinition ShopTruck()
@@ -61,8 +63,8 @@ public static class Rigs
             new RigPart("Stand", "Vehicles/ShopTruck/Stand", null, new(-2.1f, 0), 0),
             new RigPart(Body, "Vehicles/ShopTruck/Body", null, new(0, VehiclePainter.WheelRadius), 1),
             new RigPart("Sign", "Vehicles/ShopTruck/Sign", Body, new(-0.35f, 1.72f), 3),
-            new RigPart("WheelBack", "Vehicles/Wheel", Body, new(-1.1f, 0), 2),
-            new RigPart("WheelFront", "Vehicles/Wheel", Body, new(1.05f, 0), 2),
+            new RigPart("WheelBack", "Vehicles/ShopTruck/WheelBack", Body, new(-1.1f, 0), 2),
+            new RigPart("WheelFront", "Vehicles/ShopTruck/WheelFront", Body, new(1.05f, 0), 2),
         ], null, Vector2.Zero);
 
     public static IReadOnlyList<RigDefinition> All { get; } = BuildAll();

@@ -16,10 +16,10 @@ public sealed record SoldierLook(
     bool Pack,
     string Gun)
 {
-    public static readonly SoldierLook KelvarnBoy = new("KelvarnBoy", "Characters/KelvarnBoy",
+    public static readonly SoldierLook KelvarnBoy = new("KelvarnBoy", "Player/KelvarnBoy",
         Palette.Hex(0x6f7f3a), Palette.Hex(0x4f5a2a), Palette.Hex(0xd8322c), Palette.Hex(0x3a2a20), Headwear.Headband, 1f, false, false, "Pistol");
 
-    public static readonly SoldierLook KelvarnGirl = new("KelvarnGirl", "Characters/KelvarnGirl",
+    public static readonly SoldierLook KelvarnGirl = new("KelvarnGirl", "Player/KelvarnGirl",
         Palette.Hex(0x2e9a92), Palette.Hex(0x22625e), Palette.Hex(0xf4c64e), Palette.Hex(0x8c3a1e), Headwear.Ponytail, 0.92f, false, false, "Pistol");
 
     public static readonly SoldierLook RoadSoldier = new("RoadSoldier", "Enemies/RoadSoldier",

@@ -115,7 +115,6 @@ public static class SoldierPainter
         c.FillOutlined(c.Path.Circle(cx, cy, r), Paint.Linear(new(0.1f, 0.3f), Palette.Skin.Lighter(0.1f), new(-0.1f, 0.05f), Palette.SkinShade));
         // Jaw reaching forward a little, then the ear.
         c.Fill(c.Path.Ellipse(cx + 0.06f, cy - 0.08f, 0.09f, 0.06f), Palette.Skin);
-        c.FillOutlined(c.Path.Ellipse(cx - 0.05f, cy - 0.01f, 0.03f, 0.04f), Palette.SkinShade);
         // Eye, brow and mouth.
         c.Fill(c.Path.Ellipse(cx + 0.09f, cy + 0.02f, 0.022f, 0.03f), Palette.White);
         c.Fill(c.Path.Circle(cx + 0.1f, cy + 0.015f, 0.015f), Palette.Outline);
@@ -137,6 +136,13 @@ public static class SoldierPainter
                     c.FillOutlined(cloth, look.Accent);
                     for (int i = 0; i < 3; i++)
                         c.Fill(c.Path.Circle(cx - 0.08f + i * 0.08f, cy + 0.1f + (i == 1 ? 0.02f : 0), 0.012f), Palette.White.Alpha(0.8f));
+                }
+                else if (look.Headwear == Headwear.Ponytail)
+                {
+                    // A fringe over the forehead instead of a band.
+                    var fringe = c.Path.MoveTo(cx - 0.02f, cy + r - 0.01f).CurveTo(cx + 0.1f, cy + 0.12f, cx + r + 0.015f, cy + 0.06f)
+                        .CurveTo(cx + 0.06f, cy + 0.06f, cx - 0.04f, cy + 0.1f).Close();
+                    c.FillOutlined(fringe, hair.Lighter(0.15f));
                 }
                 else
                 {
@@ -181,6 +187,12 @@ public static class SoldierPainter
                 c.FillOutlined(rim, look.Uniform.Darker(0.1f));
                 break;
             }
+        }
+        if (look.Headwear != Headwear.Hood)
+        {
+            c.Fill(c.Path.Ellipse(cx - 0.045f, cy - 0.015f, 0.032f, 0.042f), Palette.Outline);
+            c.Fill(c.Path.Ellipse(cx - 0.045f, cy - 0.015f, 0.022f, 0.032f), Palette.SkinShade);
+            c.Fill(c.Path.Ellipse(cx - 0.04f, cy - 0.015f, 0.008f, 0.016f), Palette.SkinShade.Darker(0.25f));
         }
     }
 

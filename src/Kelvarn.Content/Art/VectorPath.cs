@@ -51,6 +51,7 @@ public sealed class VectorPath
     }
 
     /// <summary>A quadratic curve from the current point through the control point to (x, y).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public VectorPath CurveTo(float cx, float cy, float x, float y)
     {
         if (open < 0)
@@ -93,6 +94,8 @@ public sealed class VectorPath
     /// <summary>A rectangle from its bottom-left corner with rounded corners.</summary>
     public VectorPath RoundRect(float x, float y, float width, float height, float radius)
     {
+        if (width <= 0 || height <= 0)
+            return this;
         radius = Math.Clamp(radius, 0, MathF.Min(width, height) / 2);
         if (radius <= PixelSize * 0.25f)
             return Rect(x, y, width, height);
@@ -106,6 +109,7 @@ public sealed class VectorPath
 
     public VectorPath Circle(float cx, float cy, float radius) => Ellipse(cx, cy, radius, radius);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public VectorPath Ellipse(float cx, float cy, float rx, float ry)
     {
         int n = Segments(MathF.Max(rx, ry), 360);
@@ -147,6 +151,62 @@ public sealed class VectorPath
         return Close();
     }
 
+    /// <summary>
+    /// A thick polyline with mitred bends and round ends, as one contour. Fill it with
+    /// <see cref="Canvas.FillUnion"/> so that a line crossing itself stays solid.
+    /// </summary>
+    public VectorPath StrokePolyline(ReadOnlySpan<Vector2> line, float width)
+    {
+        int n = line.Length;
+        if (n < 2)
+            return this;
+        float h = width / 2;
+        starts.Add(points.Count);
+        // Left side forwards, the end cap, the right side backwards, the start cap.
+        for (int i = 0; i < n; i++)
+            points.Add(line[i] + JoinOffset(line, i) * h);
+        var endNormal = SegmentNormal(line, n - 2);
+        AddCap(line[n - 1], endNormal, h);
+        for (int i = n - 1; i >= 0; i--)
+            points.Add(line[i] - JoinOffset(line, i) * h);
+        AddCap(line[0], -SegmentNormal(line, 0), h);
+        return Close();
+    }
+
+    private static Vector2 SegmentNormal(ReadOnlySpan<Vector2> line, int segment)
+    {
+        var d = line[segment + 1] - line[segment];
+        float len = d.Length();
+        return len < 1e-6f ? Vector2.UnitY : new Vector2(-d.Y, d.X) / len;
+    }
+
+    /// <summary>The left offset direction at point i, scaled so that a mitred bend keeps the width.</summary>
+    private static Vector2 JoinOffset(ReadOnlySpan<Vector2> line, int i)
+    {
+        int n = line.Length;
+        if (i == 0)
+            return SegmentNormal(line, 0);
+        if (i == n - 1)
+            return SegmentNormal(line, n - 2);
+        var a = SegmentNormal(line, i - 1);
+        var b = SegmentNormal(line, i);
+        var m = a + b;
+        float len = m.Length();
+        if (len < 1e-4f)
+            return b;
+        m /= len;
+        return m / MathF.Max(Vector2.Dot(m, b), 0.4f);
+    }
+
+    /// <summary>A half circle from the left side (along <paramref name="normal"/>) round to the right side.</summary>
+    private void AddCap(Vector2 centre, Vector2 normal, float h)
+    {
+        float from = MathF.Atan2(normal.Y, normal.X) * 180f / MathF.PI;
+        int steps = Segments(h, 180);
+        for (int i = 1; i < steps; i++)
+            points.Add(Polar(centre.X, centre.Y, h, from - 180f * i / steps));
+    }
+
     /// <summary>A regular star with <paramref name="tips"/> points, the first pointing up.</summary>
     public VectorPath Star(float cx, float cy, float outer, float inner, int tips)
     {
@@ -156,6 +216,7 @@ public sealed class VectorPath
         return Close();
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Corner(float cx, float cy, float r, float fromDegrees)
     {
         int n = Segments(r, 90);

@@ -24,7 +24,9 @@ public static class VehiclePainter
         yield return new SpriteSpec("Vehicles/Helicopter/Body", new(-2.05f, -0.72f), new(1.45f, 0.72f), HelicopterBody);
         yield return new SpriteSpec("Vehicles/Helicopter/Rotor", new(-1.65f, -0.1f), new(1.65f, 0.14f), Rotor);
         yield return new SpriteSpec("Vehicles/Helicopter/TailRotor", new(-0.26f, -0.26f), new(0.26f, 0.26f), TailRotor);
-        yield return new SpriteSpec("Vehicles/Wheel", new(-WheelRadius - 0.03f, -WheelRadius - 0.03f), new(WheelRadius + 0.03f, WheelRadius + 0.03f), Wheel);
+        // Each wheel has its own sprite so that every part's sprite name matches its figure and part.
+        foreach (var wheel in new[] { "ArmyTruck/WheelBack", "ArmyTruck/WheelFront", "ShopTruck/WheelBack", "ShopTruck/WheelFront" })
+            yield return new SpriteSpec("Vehicles/" + wheel, new(-WheelRadius - 0.03f, -WheelRadius - 0.03f), new(WheelRadius + 0.03f, WheelRadius + 0.03f), Wheel);
         yield return new SpriteSpec("Vehicles/ArmyTruck/Body", new(-1.8f, -0.15f), new(1.75f, 1.45f), c => TruckBody(c, shop: false));
         yield return new SpriteSpec("Vehicles/ShopTruck/Body", new(-1.8f, -0.15f), new(1.75f, 1.45f), c => TruckBody(c, shop: true));
         yield return new SpriteSpec("Vehicles/ShopTruck/Sign", new(-0.85f, -0.1f), new(0.85f, 0.5f), ShopSign);

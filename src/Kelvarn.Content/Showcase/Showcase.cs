@@ -36,15 +36,16 @@ public static class Showcase
         // Ground from edge to edge, a slope and a one-way platform.
         for (float x = -10f; x < 10f; x += TerrainPainter.TileWidth)
             placer.Sprite($"Tiles/{Theme}/Ground", new(x, GroundTop), -10);
-        placer.Sprite($"Tiles/{Theme}/Platform", new(2.6f, GroundTop + 2.2f), -9);
-        placer.Sprite($"Tiles/{Theme}/Platform", new(4.6f, GroundTop + 2.2f), -9);
+        placer.Sprite($"Tiles/{Theme}/Platform", new(1.4f, GroundTop + 2.2f), -9);
+        placer.Sprite($"Tiles/{Theme}/Platform", new(3.4f, GroundTop + 2.2f), -9);
 
         placer.Sprite("Props/Crate", new(-1.2f, GroundTop), 0);
         placer.Sprite("Props/Barrel", new(-0.35f, GroundTop), 0);
         placer.Sprite("Props/Crate", new(-1.2f, GroundTop + 0.8f), 1);
         for (int i = 0; i < 4; i++)
-            placer.Sprite("Pickups/Coin/0", new(2.9f + i * 0.55f, GroundTop + 3.0f), 5);
-        placer.Sprite("Pickups/Health", new(0.6f, GroundTop), 5);
+            placer.Sprite("Pickups/Coin/" + i, new(1.8f + i * 0.5f, GroundTop + 2.65f), 5);
+        placer.Sprite("Pickups/Health", new(-2.2f, GroundTop), 5);
+        placer.Sprite("Pickups/WeaponBox", new(5.3f, GroundTop), 5);
 
         var player = placer.Figure(Rigs.Soldier(SoldierLook.KelvarnBoy, "AK"), new(-3.2f, GroundTop), 100, facingRight: true);
         Pose(player, gunArm: 8f, armBack: 30f, legFront: 18f, legBack: -14f);
@@ -53,7 +54,7 @@ public static class Showcase
 
         placer.Figure(Rigs.Soldier(SoldierLook.RoadSoldier), new(1.6f, GroundTop), 200, facingRight: false);
         placer.Figure(Rigs.Soldier(SoldierLook.BombThrower), new(7.4f, GroundTop), 230, facingRight: false);
-        placer.Figure(Rigs.Soldier(SoldierLook.Sniper), new(4.1f, GroundTop + 2.2f), 260, facingRight: false);
+        placer.Figure(Rigs.Soldier(SoldierLook.Sniper), new(4.6f, GroundTop + 2.2f), 260, facingRight: false);
         placer.Figure(Rigs.Soldier(SoldierLook.WallSoldier), new(-6.4f, GroundTop + 2.35f), -40, facingRight: false);
         var turret = placer.Figure(Rigs.Turret(), new(0.6f, GroundTop), 290, facingRight: false);
         Pose(turret, gun: -12f);
