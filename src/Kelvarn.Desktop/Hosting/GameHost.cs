@@ -39,9 +39,6 @@ public sealed class GameHost
         this.errors = errors;
     }
 
-    /// <summary>The runtime of the last run, for tests.</summary>
-    public Runtime? Runtime { get; private set; }
-
     public int Run()
     {
         Script? script = null;
@@ -59,7 +56,6 @@ public sealed class GameHost
         }
 
         var runtime = new Runtime(options.Seed);
-        Runtime = runtime;
         runtime.Log.MinimumLevel = LogLevel.Debug;
         runtime.Log.EntryWritten += e =>
         {
@@ -233,7 +229,7 @@ public sealed class GameHost
             if (!overlay)
                 runtime.DebugLines.Clear();
         }
-        if (input.GetKeyDown(Key.F11) && !options.Headless)
+        if (input.GetKeyDown(Key.F11))
             Raylib.ToggleBorderlessWindowed();
     }
 
