@@ -186,13 +186,18 @@ public sealed class GameHost
             }
         }
 
-        if (options.Screenshot is { } path)
+        // A screenshot the script asked for just before it ended, and the one the command line asked for:
+        // the last frame, drawn once more as it stands.
+        var pending = shot ?? runner?.PendingScreenshot;
+        if (pending is not null || options.Screenshot is not null)
         {
-            // The last frame, drawn once more as it stands, and kept.
             runtime.Rendering.Invalidate();
             Raylib.BeginDrawing();
             renderer.Draw(runtime, viewport, overlay);
-            SaveScreenshot(runtime, viewport, path);
+            if (pending is not null)
+                SaveScreenshot(runtime, viewport, pending);
+            if (options.Screenshot is { } path)
+                SaveScreenshot(runtime, viewport, path);
             Raylib.EndDrawing();
         }
 
