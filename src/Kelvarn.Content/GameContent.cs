@@ -47,21 +47,65 @@ public static class GameContent
         else
         {
             var sources = ArtPainter.Paint(quality, parallel);
-            var atlas = AtlasPacker.Pack(sources);
-            for (int i = 0; i < atlas.Sprites.Count; i++)
+            var (packed, pages) = PackByGroup(sources, specs, parallel);
+            for (int i = 0; i < packed.Length; i++)
             {
                 // The packed sprite carries the swapper's name; the resource path keeps the folders.
-                var packed = atlas.Sprites[i];
-                var sprite = new Sprite(specs[i].SpriteName, packed.Page, packed.Rect, packed.Pivot, packed.PixelsPerUnit);
+                var p = packed[i];
+                var sprite = new Sprite(specs[i].SpriteName, p.Page, p.Rect, p.Pivot, p.PixelsPerUnit);
                 resources.Register(quality + "/" + sources[i].Name, sprite);
             }
-            spriteCount = atlas.Sprites.Count;
-            pageCount = atlas.Pages.Count;
+            spriteCount = packed.Length;
+            pageCount = pages;
         }
         synthesis.GetAwaiter().GetResult();
         for (int i = 0; i < clips.Length; i++)
             resources.Register(SoundCatalogue.Folder + sounds[i].Name, clips[i]);
         return new ContentReport(quality, spriteCount, pageCount, clips.Length, watch.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>
+    /// Packs each group of sprites (figures, world, interface...) into pages of its own, so that the parts of
+    /// one figure share a page and the groups can be packed side by side. Returns the sprites in catalogue order.
+    /// </summary>
+    private static (Sprite[] Sprites, int Pages) PackByGroup(List<SpriteSource> sources, IReadOnlyList<SpriteSpec> specs, bool parallel)
+    {
+        var groups = new List<(string Key, List<int> Members)>();
+        for (int i = 0; i < specs.Count; i++)
+        {
+            var key = specs[i].AtlasGroup;
+            int g = groups.FindIndex(x => x.Key == key);
+            if (g < 0)
+            {
+                groups.Add((key, new List<int>()));
+                g = groups.Count - 1;
+            }
+            groups[g].Members.Add(i);
+        }
+        var results = new AtlasResult[groups.Count];
+        void PackGroup(int g)
+        {
+            var members = groups[g].Members;
+            var list = new List<SpriteSource>(members.Count);
+            foreach (int i in members)
+                list.Add(sources[i]);
+            results[g] = AtlasPacker.Pack(list);
+        }
+        if (parallel)
+            Parallel.For(0, groups.Count, PackGroup);
+        else
+            for (int g = 0; g < groups.Count; g++)
+                PackGroup(g);
+        var sprites = new Sprite[sources.Count];
+        int pages = 0;
+        for (int g = 0; g < groups.Count; g++)
+        {
+            var members = groups[g].Members;
+            for (int k = 0; k < members.Count; k++)
+                sprites[members[k]] = results[g].Sprites[k];
+            pages += results[g].Pages.Count;
+        }
+        return (sprites, pages);
     }
 
     private static void SynthesiseInto(AudioClip[] clips, bool parallel)

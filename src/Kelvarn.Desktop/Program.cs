@@ -48,6 +48,13 @@ public static class Program
             return new GameHost(options, GameScene.Setup, output, errors).Run();
         });
         var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            foreach (var error in parsed.Errors)
+                errors.WriteLine($"kelvarn: {error.Message}");
+            errors.WriteLine("Try --help.");
+            return ExitCodes.BadArguments;
+        }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
     }
 

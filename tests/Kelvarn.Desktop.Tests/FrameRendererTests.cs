@@ -61,6 +61,10 @@ public class FrameRendererTests
             stretched.Transform.Position = new Vector3(0, -0.5f, 0);
             stretched.Transform.LocalScale = new Vector3(2f, 1f, 1f);
             Place("sheared", Vector3.Zero, stretched).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+            var mirroredStretch = new SceneObject(runtime, "mirrored stretch");
+            mirroredStretch.Transform.Position = new Vector3(0, 0.5f, 0);
+            mirroredStretch.Transform.LocalScale = new Vector3(-2f, 1f, 1f);
+            Place("mirrored sheared", Vector3.Zero, mirroredStretch).Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
 
             runtime.BeginFrame(1f / 60f);
             Raylib.BeginDrawing();
@@ -79,6 +83,7 @@ public class FrameRendererTests
             Assert.Equal((green, red), (At(225, 90), At(255, 90)));  // half turn about y: mirrored
             Assert.Equal(blue, At(160, 90));                         // the camera's colour between them
             Assert.NotEqual(blue, At(160, 40));                      // the sheared one is drawn
+            Assert.NotEqual(blue, At(160, 140));                     // and the mirrored sheared one too
             Assert.Equal(blue, At(5, 5));
         }
         finally

@@ -40,20 +40,26 @@ public class HeadlessRunTests
         Assert.NotNull(GameProcess.Figure(output, "frames")); // the summary still comes out
     }
 
-    [Theory]
-    [InlineData("wait x", "script line 1")]
-    [InlineData(null, "--screenshot needs a window")]
-    public void BadInputExitsWithTwoBeforeRunning(string? script, string message)
+    [Fact]
+    public void ABadScriptExitsWithTwoBeforeRunning()
     {
         using var folder = new TempFolder();
-        string[] args;
-        if (script is null)
-            args = ["--headless", "--screenshot", folder.File("a.png")];
-        else
-        {
-            File.WriteAllText(folder.File("s.txt"), script);
-            args = ["--headless", "--script", folder.File("s.txt"), "--data-dir", folder.Path];
-        }
+        File.WriteAllText(folder.File("s.txt"), "wait 1\nwait x\n");
+        var (code, output, errors) = Run("--headless", "--script", folder.File("s.txt"), "--data-dir", folder.Path);
+        Assert.Equal(2, code);
+        Assert.Contains("script line 2: 'x' is not a number of seconds", errors);
+        Assert.Null(GameProcess.Figure(output, "frames"));
+        Assert.Equal(2, Run("--headless", "--script", folder.File("missing.txt")).Code);
+    }
+
+    [Theory]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--frames", "--headless", "--frames", "abc")]
+    [InlineData("--fast must be 1 or more", "--headless", "--fast", "0")]
+    [InlineData("--quality must be one of SD, HD, FullHD", "--headless", "--quality", "Ultra")]
+    [InlineData("--no-such-option", "--headless", "--no-such-option")]
+    public void BadOptionsExitWithTwoAndSayWhy(string message, params string[] args)
+    {
         var (code, output, errors) = Run(args);
         Assert.Equal(2, code);
         Assert.Contains(message, errors);

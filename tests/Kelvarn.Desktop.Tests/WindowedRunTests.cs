@@ -36,10 +36,11 @@ public class WindowedRunTests
     {
         using var folder = new TempFolder();
         var script = folder.File("walk.txt");
-        File.WriteAllText(script, $"press F3\nhold Right 2\nscreenshot {folder.File("mid.png")}\nwait 3\nquit\n");
+        File.WriteAllText(script, $"press F3\nhold Right 2\nscreenshot {folder.File("mid.png")}\nwait 3\nscreenshot {folder.File("end.png")}\nquit\n");
         var result = GameProcess.Run("--fast", "10", "--script", script, "--data-dir", folder.Path);
         Assert.True(result.ExitCode == 0, result.Errors);
         Assert.True(File.Exists(folder.File("mid.png")), result.Errors);
+        Assert.True(File.Exists(folder.File("end.png")), result.Errors); // asked for just before the quit
         Assert.Equal("303", GameProcess.Figure(result.Output, "frames")); // press 2, hold 120 and its release, wait 180
     }
 }

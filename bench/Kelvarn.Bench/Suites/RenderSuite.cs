@@ -39,16 +39,15 @@ public sealed class RenderSuite : ISuite
             var renderer = new FrameRenderer(font);
             var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-            var ours = Measure(() =>
+            // Ours and the peer take turns frame by frame, so a change in the machine's load hits both alike.
+            var (ours, peer, oursAlloc) = MeasurePair(() =>
             {
                 runtime.BeginFrame(1f / 60f);
                 Raylib.BeginDrawing();
                 renderer.Draw(runtime, viewport, debugOverlay: false);
                 Raylib.EndDrawing();
                 runtime.EndFrame();
-            }, out long oursAlloc);
-
-            var peer = Measure(() => DrawPeer(runtime, viewport), out _);
+            }, () => DrawPeer(runtime, viewport));
             var update = Measure(() =>
             {
                 runtime.BeginFrame(1f / 60f);
@@ -70,6 +69,33 @@ public sealed class RenderSuite : ISuite
             font.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    private static (double First, double Second, long FirstAllocPerFrame) MeasurePair(Action first, Action second)
+    {
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            first();
+            second();
+        }
+        var a = new double[MeasuredFrames];
+        var b = new double[MeasuredFrames];
+        long allocated = 0;
+        var watch = new Stopwatch();
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            watch.Restart();
+            first();
+            a[i] = watch.Elapsed.TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            watch.Restart();
+            second();
+            b[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(a);
+        Array.Sort(b);
+        return (a[MeasuredFrames / 2], b[MeasuredFrames / 2], allocated / MeasuredFrames);
     }
 
     private static double Measure(Action frame, out long allocPerFrame)

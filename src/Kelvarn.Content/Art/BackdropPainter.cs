@@ -94,7 +94,8 @@ public static class BackdropPainter
                 break;
             }
             case "Country":
-                Hills(c, col, 1.4f, 1.0f, 2, 0.3f);
+                Hills(c, col.Lighter(0.1f), 1.6f, 1.2f, 2, 0.08f);
+                Hills(c, col, 0.9f, 1.3f, 1, 0.12f);
                 break;
             default:
             {

@@ -41,9 +41,15 @@ public static class GunPainter
         switch (gun)
         {
             case "Pistol":
-                c.FillOutlined(c.Path.Polygon(-0.035f, 0.02f, 0.035f, 0.02f, 0.015f, -0.11f, -0.07f, -0.11f), Palette.MetalDark);
-                c.FillOutlined(c.Path.RoundRect(-0.05f, 0.015f, 0.23f, 0.065f, 0.012f), Paint.Vertical(0.08f, Palette.MetalLight, 0.015f, Palette.Metal));
-                c.Fill(c.Path.Rect(-0.02f, 0.06f, 0.15f, 0.008f), Palette.MetalDark);
+                // Trigger guard, grip with its panel, then the slide with serrations and sights.
+                c.Stroke(c.Path.Sector(0.055f, 0.02f, 0.0f, 0.04f, 180, 360), 0.014f, Palette.MetalDark);
+                c.FillOutlined(c.Path.Polygon(-0.04f, 0.025f, 0.035f, 0.025f, 0.01f, -0.115f, -0.075f, -0.115f), Palette.MetalDark);
+                c.Fill(c.Path.Polygon(-0.025f, 0.005f, 0.02f, 0.005f, 0.002f, -0.095f, -0.055f, -0.095f), Palette.Wood.Darker(0.2f));
+                c.FillOutlined(c.Path.RoundRect(-0.06f, 0.015f, 0.25f, 0.07f, 0.012f), Paint.Vertical(0.085f, Palette.MetalLight, 0.015f, Palette.Metal));
+                for (int i = 0; i < 4; i++)
+                    c.Fill(c.Path.Rect(-0.045f + i * 0.016f, 0.035f, 0.007f, 0.04f), Palette.MetalDark);
+                c.Fill(c.Path.Rect(0.02f, 0.03f, 0.15f, 0.008f), Palette.MetalDark);
+                c.Fill(c.Path.Rect(0.165f, 0.085f, 0.015f, 0.012f), Palette.MetalDark);
                 break;
             case "AK":
             case "AKS":

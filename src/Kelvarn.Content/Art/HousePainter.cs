@@ -19,14 +19,17 @@ public static class HousePainter
             case "City":
                 yield return new SpriteSpec(f + "/House1", new(-1.8f, -0.02f), new(1.8f, 4.6f), c => CityApartment(c, theme));
                 yield return new SpriteSpec(f + "/House2", new(-1.6f, -0.02f), new(1.6f, 3.3f), c => CityShop(c, theme));
+                yield return new SpriteSpec(f + "/House3", new(-1.25f, -0.02f), new(1.25f, 3.9f), c => CityTower(c, theme));
                 break;
             case "Country":
                 yield return new SpriteSpec(f + "/House1", new(-1.8f, -0.02f), new(1.8f, 4.4f), c => CountryHouse(c, theme));
                 yield return new SpriteSpec(f + "/House2", new(-1.7f, -0.02f), new(1.7f, 3.2f), c => Barn(c, theme));
+                yield return new SpriteSpec(f + "/House3", new(-1.2f, -0.02f), new(1.2f, 3.4f), c => Silo(c, theme));
                 break;
             default:
                 yield return new SpriteSpec(f + "/House1", new(-1.8f, -0.02f), new(1.8f, 4.3f), c => AdobeHouse(c, theme));
                 yield return new SpriteSpec(f + "/House2", new(-1.5f, -0.02f), new(1.5f, 3.6f), c => DomeTower(c, theme));
+                yield return new SpriteSpec(f + "/House3", new(-1.4f, -0.02f), new(1.4f, 2.3f), c => MarketTent(c, theme));
                 break;
         }
     }
@@ -109,7 +112,24 @@ public static class HousePainter
                 i % 2 == 0 ? t.Accent.Darker(0.2f) : Palette.White);
         }
         c.FillOutlined(c.Path.RoundRect(-0.6f, 1.8f, 1.2f, 0.25f, 0.08f), Palette.Hex(0x1e2230));
-        GlyphPainter.Text(c, "SHOP", 0, 1.925f, 0.15f, 0.035f, Palette.Hex(0xff5ab0), Palette.Hex(0xff5ab0, 0.35f));
+        GlyphPainter.Text(c, "24H", 0, 1.925f, 0.15f, 0.035f, Palette.Hex(0xff5ab0), Palette.Hex(0xff5ab0, 0.35f));
+    }
+
+    private static void CityTower(Canvas c, ThemePalette t)
+    {
+        // A narrow concrete block with rows of windows, a water tank and a lit billboard.
+        var concrete = Palette.Hex(0x7c8494);
+        c.FillOutlined(c.Path.Rect(-1.1f, 0, 2.2f, 3.2f), Paint.Vertical(3.2f, concrete.Lighter(0.1f), 0, concrete.Darker(0.3f)));
+        for (int row = 0; row < 4; row++)
+            for (int col = 0; col < 3; col++)
+                Window(c, -0.85f + col * 0.62f, 0.35f + row * 0.7f, 0.42f, 0.45f, Palette.Hex(0x3c424c), lit: (row * 3 + col) % 4 == 1);
+        c.FillOutlined(c.Path.Rect(-1.18f, 3.15f, 2.36f, 0.12f), Palette.Hex(0x4c525c));
+        // Billboard on legs.
+        c.Line(-0.6f, 3.27f, -0.6f, 3.45f, 0.05f, Palette.MetalDark);
+        c.Line(0.6f, 3.27f, 0.6f, 3.45f, 0.05f, Palette.MetalDark);
+        c.Fill(c.Path.RoundRect(-0.95f, 3.38f, 1.9f, 0.52f, 0.1f), t.Accent.Alpha(0.25f));
+        c.FillOutlined(c.Path.RoundRect(-0.9f, 3.42f, 1.8f, 0.44f, 0.06f), Paint.Vertical(3.86f, Palette.Hex(0x2a2f48), 3.42f, Palette.Hex(0x161a2a)));
+        GlyphPainter.Text(c, "OPEN", 0, 3.64f, 0.24f, 0.05f, t.Accent, t.Accent.Alpha(0.35f));
     }
 
     private static void CountryHouse(Canvas c, ThemePalette t)
@@ -162,6 +182,23 @@ public static class HousePainter
         c.Fill(c.Path.Polygon(-0.3f, 1.95f, 0.3f, 1.95f, 0.2f, 2.2f, -0.1f, 2.25f), t.Roof);
     }
 
+    private static void Silo(Canvas c, ThemePalette t)
+    {
+        // A round grain silo with a domed cap and a ladder, beside a small shed.
+        c.FillOutlined(c.Path.Rect(0.1f, 0, 0.92f, 1.2f), Paint.Vertical(1.2f, t.Wall.Lighter(0.1f), 0, t.WallDark));
+        c.FillOutlined(c.Path.Polygon(0.02f, 1.15f, 0.56f, 1.5f, 1.1f, 1.15f), t.Roof);
+        c.FillOutlined(c.Path.Rect(0.45f, 0, 0.35f, 0.7f), Palette.WoodDark);
+        var metal = Paint.Linear(new(-1.0f, 0), Palette.Hex(0x9aa4ac), new(0.1f, 0), Palette.Hex(0x5e666e));
+        c.FillOutlined(c.Path.Rect(-1.05f, 0, 1.1f, 2.8f), metal);
+        for (int i = 1; i < 7; i++)
+            c.Fill(c.Path.Rect(-1.05f, i * 0.4f, 1.1f, 0.025f), Palette.Hex(0x4e565e));
+        c.FillOutlined(c.Path.MoveTo(-1.1f, 2.78f).CurveTo(-1.05f, 3.45f, -0.5f, 3.4f).CurveTo(0.05f, 3.45f, 0.1f, 2.78f).Close(), Paint.Vertical(3.4f, Palette.Hex(0xc8d0d6), 2.78f, Palette.Hex(0x7a828a)));
+        c.Line(-0.2f, 0.1f, -0.2f, 2.75f, 0.025f, Palette.MetalDark);
+        c.Line(-0.05f, 0.1f, -0.05f, 2.75f, 0.025f, Palette.MetalDark);
+        for (int i = 0; i < 13; i++)
+            c.Fill(c.Path.Rect(-0.2f, 0.2f + i * 0.2f, 0.15f, 0.02f), Palette.MetalDark);
+    }
+
     private static void AdobeHouse(Canvas c, ThemePalette t)
     {
         var wall = Paint.Vertical(4f, t.Wall.Lighter(0.12f), 0, t.WallDark);
@@ -188,6 +225,30 @@ public static class HousePainter
         c.FillOutlined(c.Path.RoundRect(0.4f, 2.8f, 0.42f, 0.55f, 0.2f), Palette.Hex(0x3a2a20));
         // Pots on the terrace.
         c.FillOutlined(c.Path.Ellipse(-1.45f, BalconyHeight + 0.42f, 0.14f, 0.17f), Palette.Hex(0xb05a34));
+    }
+
+    private static void MarketTent(Canvas c, ThemePalette t)
+    {
+        // A canvas market tent on poles with striped cloth and a counter of baskets.
+        c.Line(-1.2f, 0, -1.2f, 1.7f, 0.07f, Palette.WoodDark, outlined: true);
+        c.Line(1.2f, 0, 1.2f, 1.7f, 0.07f, Palette.WoodDark, outlined: true);
+        var roof = c.Path.MoveTo(-1.35f, 1.6f).LineTo(0, 2.25f).LineTo(1.35f, 1.6f).CurveTo(0, 1.45f, -1.35f, 1.6f).Close();
+        c.FillOutlined(roof, Paint.Vertical(2.25f, Palette.Hex(0xf0e4c8), 1.5f, Palette.Hex(0xc8b890)));
+        for (int i = 0; i < 6; i++)
+        {
+            float x0 = -1.35f + i * 0.45f;
+            var flap = c.Path.MoveTo(x0, 1.6f).LineTo(x0 + 0.45f, 1.6f).LineTo(x0 + 0.45f, 1.4f).CurveTo(x0 + 0.225f, 1.3f, x0, 1.4f).Close();
+            c.FillOutlined(flap, i % 2 == 0 ? t.Accent : Palette.Hex(0xf0e4c8));
+        }
+        c.FillOutlined(c.Path.Rect(-1.1f, 0, 2.2f, 0.6f), Paint.Vertical(0.6f, Palette.Wood.Lighter(0.1f), 0, Palette.WoodDark));
+        for (int i = 0; i < 4; i++)
+        {
+            float x = -0.8f + i * 0.53f;
+            c.FillOutlined(c.Path.MoveTo(x - 0.2f, 0.6f).LineTo(x + 0.2f, 0.6f).LineTo(x + 0.15f, 0.8f).LineTo(x - 0.15f, 0.8f).Close(), Palette.Hex(0xb8884a));
+            var fruit = i % 2 == 0 ? Palette.Hex(0xe87a2a) : Palette.Hex(0xd83a3a);
+            for (int k = 0; k < 3; k++)
+                c.FillOutlined(c.Path.Circle(x - 0.09f + k * 0.09f, 0.85f + (k == 1 ? 0.04f : 0), 0.05f), fruit);
+        }
     }
 
     private static void DomeTower(Canvas c, ThemePalette t)

@@ -22,6 +22,24 @@ public sealed record SpriteSpec(string Name, Vector2 Min, Vector2 Max, Action<Ca
     /// </summary>
     public string SpriteName => SpriteNameOf(Name);
 
+    /// <summary>Which atlas pages the sprite is packed into: sprites drawn together share pages.</summary>
+    public string AtlasGroup
+    {
+        get
+        {
+            int slash = Name.IndexOf('/');
+            var top = slash < 0 ? Name : Name[..slash];
+            return top switch
+            {
+                "Player" or "Enemies" or "Guns" => "Figures",
+                "Vehicles" or "Props" or "Pickups" or "Effects" => "Things",
+                "Tiles" or "Houses" => "Scenery",
+                "Backdrops" => "Backdrops",
+                _ => "Interface",
+            };
+        }
+    }
+
     public static string SpriteNameOf(string resourceName)
     {
         int slash = resourceName.IndexOf('/');

@@ -54,11 +54,12 @@ public static class TerrainPainter
             case "Country":
                 for (int i = 0; i < 9; i++)
                 {
-                    float x = 0.15f + rng.Next() * (TileWidth - 0.3f);
+                    // Stones keep clear of the tile's sides so that tiles in a row meet cleanly.
+                    float r = 0.04f + rng.Next() * 0.06f;
+                    float x = 0.1f + r * 1.4f + rng.Next() * (TileWidth - 0.2f - r * 2.8f);
                     float y = -0.5f - rng.Next() * (TileDepth - 0.7f);
                     if (y > Surface(x) - 0.4f)
                         continue;
-                    float r = 0.05f + rng.Next() * 0.08f;
                     c.FillOutlined(c.Path.Ellipse(x, y, r * 1.4f, r), Paint.Vertical(y + r, t.EarthDark.Lighter(0.35f), y - r, t.EarthDark.Lighter(0.05f)));
                 }
                 break;

@@ -24,15 +24,15 @@ public static class SoundCatalogue
         new("Explosions/Metrol", 1.1f, false, b => Effects.Explosion(b, 0.8f, 1f)),
         new("Enemies/Hit", 0.12f, false, Effects.EnemyHit),
         new("Enemies/Dead", 0.6f, false, Effects.EnemyDead),
-        new("Enemies/Alarm", 0.9f, false, Effects.Alarm),
+        new("Enemies/Alarm", 0.9f, false, Effects.Alarm) { Peak = 0.4f },
         new("Vehicles/Helicopter", 1.0f, true, Effects.Rotor),
         new("Music/Mission", Music.MissionSeconds, true, Music.Mission),
         new("Music/Stage", Music.StageSeconds, true, Music.Stage),
         new("Jingles/WinGame", 2.6f, false, Music.WinJingle),
         new("Jingles/GameOver", 2.6f, false, Music.GameOverJingle),
-        new("Ui/ButtonClick", 0.08f, false, Effects.ButtonClick),
-        new("Ui/CoinRun", 0.12f, false, Effects.CoinTick),
-        new("Ui/Bonus", 0.7f, false, Effects.Bonus),
+        new("Ui/ButtonClick", 0.08f, false, Effects.ButtonClick) { Peak = 0.6f },
+        new("Ui/CoinRun", 0.12f, false, Effects.CoinTick) { Peak = 0.45f },
+        new("Ui/Bonus", 0.7f, false, Effects.Bonus) { Peak = 0.6f },
         new("Ui/Shop", 0.6f, false, Effects.Shop),
     ];
 
@@ -40,7 +40,7 @@ public static class SoundCatalogue
     {
         var buffer = new SynthBuffer(spec.Seconds, SampleRate, spec.Loop, Seed(spec.Name));
         spec.Recipe(buffer);
-        return new AudioClip(spec.Name, SampleRate, 1, buffer.ToPcm());
+        return new AudioClip(spec.Name, SampleRate, 1, buffer.ToPcm(spec.Peak));
     }
 
     /// <summary>Every clip, named by its path below "Sounds/".</summary>

@@ -192,8 +192,9 @@ public sealed class SynthBuffer
         var pcm = new short[mix.Length];
         for (int i = 0; i < mix.Length; i++)
         {
+            // A gentle soft clip that leaves the loudest sample exactly at the peak.
             float v = mix[i] * gain;
-            v = v / (1 + 0.15f * MathF.Abs(v)) * 1.15f;
+            v = v * (1 + 0.15f * peak) / (1 + 0.15f * MathF.Abs(v));
             pcm[i] = (short)Math.Clamp(MathF.Round(v * 32767f), -32767f, 32767f);
         }
         return pcm;

@@ -21,7 +21,10 @@ public sealed class AudioDevice : IDisposable
     public static AudioDevice Open(Runtime runtime)
     {
         var device = new AudioDevice();
+        // The library would warn too; the game's own line below is the one that says it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             runtime.Log.Warning(SilentMessage);

@@ -39,9 +39,6 @@ public sealed class GameHost
         this.errors = errors;
     }
 
-    /// <summary>The runtime of the last run, for tests.</summary>
-    public Runtime? Runtime { get; private set; }
-
     public int Run()
     {
         Script? script = null;
@@ -59,7 +56,6 @@ public sealed class GameHost
         }
 
         var runtime = new Runtime(options.Seed);
-        Runtime = runtime;
         runtime.Log.MinimumLevel = LogLevel.Debug;
         runtime.Log.EntryWritten += e =>
         {
@@ -190,13 +186,18 @@ public sealed class GameHost
             }
         }
 
-        if (options.Screenshot is { } path)
+        // A screenshot the script asked for just before it ended, and the one the command line asked for:
+        // the last frame, drawn once more as it stands.
+        var pending = shot ?? runner?.PendingScreenshot;
+        if (pending is not null || options.Screenshot is not null)
         {
-            // The last frame, drawn once more as it stands, and kept.
             runtime.Rendering.Invalidate();
             Raylib.BeginDrawing();
             renderer.Draw(runtime, viewport, overlay);
-            SaveScreenshot(runtime, viewport, path);
+            if (pending is not null)
+                SaveScreenshot(runtime, viewport, pending);
+            if (options.Screenshot is { } path)
+                SaveScreenshot(runtime, viewport, path);
             Raylib.EndDrawing();
         }
 
@@ -233,7 +234,7 @@ public sealed class GameHost
             if (!overlay)
                 runtime.DebugLines.Clear();
         }
-        if (input.GetKeyDown(Key.F11) && !options.Headless)
+        if (input.GetKeyDown(Key.F11))
             Raylib.ToggleBorderlessWindowed();
     }
 

@@ -49,11 +49,12 @@ public static class GameScene
     private static void AddCaption(Runtime runtime)
     {
         var o = new SceneObject(runtime, CaptionName);
-        o.Transform.Position = new Vector3(runtime.ScreenWidth * 0.5f, runtime.ScreenHeight - runtime.ScreenHeight * 0.05f, 0f);
         var label = o.AddComponent<TextLabel>();
         label.Overlay = true;
-        label.FontSize = runtime.ScreenHeight * 0.05f;
         label.Alignment = TextAlignment.Center;
         label.Text = CaptionText;
+        var anchor = o.AddComponent<ScreenAnchor>();
+        anchor.Fraction = new Vector2(0.5f, 0.95f);
+        anchor.HeightFraction = 0.05f;
     }
 }

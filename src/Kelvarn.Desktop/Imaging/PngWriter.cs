@@ -19,9 +19,17 @@ public static class PngWriter
         if (!string.IsNullOrEmpty(folder))
             Directory.CreateDirectory(folder);
         var temporary = path + ".tmp";
-        using (var file = File.Create(temporary))
-            Write(width, height, rgba, file);
-        File.Move(temporary, path, overwrite: true);
+        try
+        {
+            using (var file = File.Create(temporary))
+                Write(width, height, rgba, file);
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch
+        {
+            File.Delete(temporary);
+            throw;
+        }
     }
 
     public static void Write(int width, int height, ReadOnlySpan<byte> rgba, Stream output)

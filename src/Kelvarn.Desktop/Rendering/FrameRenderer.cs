@@ -17,6 +17,7 @@ public sealed class FrameRenderer
     private static readonly RayColor barColor = new(0, 0, 0, 255);
 
     private readonly TextFont font;
+    private readonly byte[] debugText = new byte[128];
 
     public FrameRenderer(TextFont font) => this.font = font;
 
@@ -155,8 +156,6 @@ public sealed class FrameRenderer
             Raylib.DrawLineEx(a, b, 1.5f, ToRay(lines[i].Color));
         }
     }
-
-    private readonly byte[] debugText = new byte[128];
 
     private void DrawDebugText(Runtime runtime, Viewport viewport)
     {

@@ -5,13 +5,16 @@ using Raylib_cs;
 namespace Kelvarn.Desktop.Rendering;
 
 /// <summary>
-/// The font labels are drawn with: a system sans-serif loaded large and filtered when the machine has one,
-/// otherwise the library's built-in font. It also measures text for the engine, exactly as it draws it.
+/// The font labels are drawn with: a system sans-serif when the machine has one, loaded at two sizes (small
+/// text from the small one, so filtering never shrinks a picture of letters more than about twofold; that
+/// avoids mipmaps, whose first use is slow on a software renderer), otherwise the library's built-in font.
+/// It also measures text for the engine, exactly as it draws it.
 /// </summary>
 public sealed unsafe class TextFont : ITextMeasurer, IDisposable
 {
-    private const int LoadSize = 64;
-    private const float ReferenceSize = 100f;
+    private const int LargeSize = 64;
+    private const int SmallSize = 24;
+    private const float SmallBelow = 34f;
 
     private static readonly string[] candidates =
     [
@@ -24,14 +27,17 @@ public sealed unsafe class TextFont : ITextMeasurer, IDisposable
 
     private readonly bool owned;
 
-    private TextFont(Font font, bool owned, string source)
+    private TextFont(Font large, Font small, bool owned, string source)
     {
-        Font = font;
+        Large = large;
+        Small = small;
         this.owned = owned;
         Source = source;
     }
 
-    public Font Font { get; }
+    public Font Large { get; }
+
+    public Font Small { get; }
 
     /// <summary>Where the font came from, for the log.</summary>
     public string Source { get; }
@@ -43,18 +49,22 @@ public sealed unsafe class TextFont : ITextMeasurer, IDisposable
         {
             if (!File.Exists(path))
                 continue;
-            var font = Raylib.LoadFontEx(path, LoadSize, null, 0);
-            if (font.Texture.Id == 0 || font.GlyphCount == 0)
+            var large = Raylib.LoadFontEx(path, LargeSize, null, 0);
+            if (large.Texture.Id == 0 || large.GlyphCount == 0)
                 continue;
-            Raylib.GenTextureMipmaps(ref font.Texture);
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-            return new TextFont(font, owned: true, path);
+            var small = Raylib.LoadFontEx(path, SmallSize, null, 0);
+            Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+            return new TextFont(large, small, owned: true, path);
         }
-        return new TextFont(Raylib.GetFontDefault(), owned: false, "built-in");
+        var builtIn = Raylib.GetFontDefault();
+        return new TextFont(builtIn, builtIn, owned: false, "built-in");
     }
 
     /// <summary>Gap between letters at a size; the built-in font needs one, an outline font does not.</summary>
     public float Spacing(float size) => owned ? 0f : size / 10f;
+
+    private Font For(float pixelSize) => pixelSize < SmallBelow ? Small : Large;
 
     public Vector2 Measure(ReadOnlySpan<byte> utf8, float pixelSize)
     {
@@ -65,20 +75,21 @@ public sealed unsafe class TextFont : ITextMeasurer, IDisposable
         buffer[utf8.Length] = 0;
         fixed (byte* text = buffer)
         {
-            var size = Raylib.MeasureTextEx(Font, (sbyte*)text, ReferenceSize, Spacing(ReferenceSize));
-            return size * (pixelSize / ReferenceSize);
+            return Raylib.MeasureTextEx(For(pixelSize), (sbyte*)text, pixelSize, Spacing(pixelSize));
         }
     }
 
     public void Draw(ReadOnlySpan<byte> utf8WithTerminator, Vector2 topLeft, float pixelSize, Raylib_cs.Color tint)
     {
         fixed (byte* text = utf8WithTerminator)
-            Raylib.DrawTextEx(Font, (sbyte*)text, topLeft, pixelSize, Spacing(pixelSize), tint);
+            Raylib.DrawTextEx(For(pixelSize), (sbyte*)text, topLeft, pixelSize, Spacing(pixelSize), tint);
     }
 
     public void Dispose()
     {
-        if (owned)
-            Raylib.UnloadFont(Font);
+        if (!owned)
+            return;
+        Raylib.UnloadFont(Large);
+        Raylib.UnloadFont(Small);
     }
 }

@@ -54,12 +54,12 @@ public sealed class SoundCatalogueTests
     }
 
     [Fact]
-    public void Every_clip_is_loud_but_not_clipped()
+    public void Every_clip_reaches_its_level_without_clipping()
     {
-        foreach (var clip in Clips)
+        foreach (var spec in SoundCatalogue.All)
         {
-            int peak = clip.Samples.Max(v => Math.Abs((int)v));
-            Assert.InRange(peak, 20000, 32767);
+            int peak = Clip(spec.Name).Samples.Max(v => Math.Abs((int)v));
+            Assert.InRange(peak, spec.Peak * 32767 * 0.95f, Math.Min(32767, spec.Peak * 32767 * 1.05f));
         }
     }
 
