@@ -158,4 +158,21 @@ public class JoyStickManagerTests
         rig.Frame();
         Assert.Equal("", rig.Said);
     }
+
+    [Fact]
+    public void Disabling_the_stick_centres_the_knob_and_a_cancelled_finger_lets_it_go()
+    {
+        var rig = new StickRig();
+        rig.Frame((1, At(1f, 0f)));
+        rig.Stick.Enabled = false;
+        Assert.Equal(Vector3.Zero, rig.Knob.Transform.LocalPosition);
+        rig.Stick.Enabled = true;
+
+        rig.Frame((1, At(0f, -1f)));
+        Assert.Equal("NoneH,Down", rig.Said);
+        rig.Runtime.Input.Feed.CancelTouches = true;
+        rig.Frame((1, At(0f, -1f)));
+        Assert.Equal(Vector3.Zero, rig.Knob.Transform.LocalPosition);
+        Assert.Equal("None", rig.Said);
+    }
 }
