@@ -123,4 +123,22 @@ public class TouchButtonTests
         rig.Finger(50f);
         Assert.True(anim.GetBool("Highlighted"));
     }
+
+    [Fact]
+    public void A_menu_button_without_an_animator_still_plays_the_click_sound()
+    {
+        var rig = new Rig();
+        var backend = new RecordingAudioBackend();
+        rig.Runtime.Audio.Backend = backend;
+        var click = new Kelvarn.Engine.Audio.AudioClip("Click", 100, 1, new short[10]);
+        var holder = new SceneObject("AudioManager");
+        holder.SetActive(false);
+        holder.AddComponent<Kelvarn.Game.Audio.AudioManager>().buttonClickSound = click;
+        holder.SetActive(true);
+        new SceneObject("Menu").AddComponent(new ButtonController { screenRect = new ScreenRect(0f, 0f, 100f, 100f) });
+        rig.Finger(50f);
+        rig.Finger(null);
+        rig.Runtime.Step(1f / 60f);
+        Assert.Equal(1, backend.CountOf(click));
+    }
 }
