@@ -17,15 +17,18 @@ public static class GameContent
 
     /// <summary>
     /// Paints every sprite at the quality, packs them into atlas pages and registers them; synthesises the
-    /// clips the first time a runtime asks. A quality already built for this runtime is left as it is.
-    /// With <paramref name="parallel"/> (the default) painting and synthesis share the machine's cores;
+    /// clips the first time a runtime asks. A quality already built for this runtime is left as it is; an
+    /// unknown quality is logged and builds nothing. With <paramref name="parallel"/> (the default) painting and synthesis share the machine's cores;
     /// the results are the same either way.
     /// </summary>
     public static ContentReport Build(Runtime runtime, string quality, bool parallel = true)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         if (!ArtQuality.IsKnown(quality))
-            throw new ArgumentException($"Unknown art quality '{quality}'.", nameof(quality));
+        {
+            runtime.Log.Error($"Unknown art quality '{quality}': nothing built (qualities are {string.Join(", ", Qualities)}).");
+            return new ContentReport(quality, 0, 0, 0, 0);
+        }
         var watch = Stopwatch.StartNew();
         var resources = runtime.Resources;
         var sounds = SoundCatalogue.All;

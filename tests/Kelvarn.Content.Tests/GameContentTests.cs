@@ -32,7 +32,7 @@ public sealed class GameContentTests
     }
 
     [Fact]
-    public void Building_a_quality_twice_keeps_the_first_build()
+    public void Building_a_quality_twice_keeps_the_first_build_and_an_unknown_one_builds_nothing()
     {
         var runtime = new Runtime(1);
         GameContent.Build(runtime, "SD");
@@ -40,7 +40,10 @@ public sealed class GameContentTests
         var again = GameContent.Build(runtime, "SD");
         Assert.Equal(0, again.SpriteCount);
         Assert.Same(before, runtime.Resources.Load<Sprite>("SD/Props/Crate"));
-        Assert.Throws<ArgumentException>(() => GameContent.Build(runtime, "Ultra"));
+
+        var unknown = GameContent.Build(runtime, "Ultra");
+        Assert.Equal(0, unknown.SpriteCount);
+        Assert.True(runtime.Log.Contains("Unknown art quality 'Ultra'", Kelvarn.Engine.LogLevel.Error));
     }
 
     [Fact]
