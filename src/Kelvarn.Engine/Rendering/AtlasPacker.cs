@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Kelvarn.Engine.Rendering;
 
 /// <summary>
@@ -74,19 +76,20 @@ public static class AtlasPacker
 
     private static void Blit(RgbaImage src, RgbaImage dst, int dx, int dy)
     {
-        // Copy with a one-pixel border that repeats the picture's edge.
+        // Copy with a one-pixel border that repeats the picture's edge: whole rows as pixels, then the two edge pixels.
+        var source = MemoryMarshal.Cast<byte, uint>(src.Pixels.AsSpan());
+        var target = MemoryMarshal.Cast<byte, uint>(dst.Pixels.AsSpan());
+        int width = src.Width;
         for (int y = -Border; y < src.Height + Border; y++)
         {
             int sy = Math.Clamp(y, 0, src.Height - 1);
-            for (int x = -Border; x < src.Width + Border; x++)
+            var row = source.Slice(sy * width, width);
+            int rowStart = (dy + y) * dst.Width + dx;
+            row.CopyTo(target.Slice(rowStart, width));
+            for (int b = 1; b <= Border; b++)
             {
-                int sx = Math.Clamp(x, 0, src.Width - 1);
-                int si = (sy * src.Width + sx) * 4;
-                int di = ((dy + y) * dst.Width + dx + x) * 4;
-                dst.Pixels[di] = src.Pixels[si];
-                dst.Pixels[di + 1] = src.Pixels[si + 1];
-                dst.Pixels[di + 2] = src.Pixels[si + 2];
-                dst.Pixels[di + 3] = src.Pixels[si + 3];
+                target[rowStart - b] = row[0];
+                target[rowStart + width - 1 + b] = row[width - 1];
             }
         }
     }
