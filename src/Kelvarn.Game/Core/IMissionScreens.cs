@@ -14,4 +14,7 @@ public interface IMissionScreens
 
     /// <summary>Adds to the on-screen coin counter.</summary>
     void AddCoinCounter(int value);
+
+    /// <summary>The stage-cleared banner; <paramref name="isFinish"/> for the last stage.</summary>
+    void ActiveEndStage(bool isFinish);
 }

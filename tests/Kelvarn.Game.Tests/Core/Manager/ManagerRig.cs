@@ -79,6 +79,10 @@ internal sealed class ScreensProbe : Behaviour, IMissionScreens
     public void AddScoreCounter(int value) => ScoreCounter += value;
 
     public void AddCoinCounter(int value) => CoinCounter += value;
+
+    public readonly List<bool> EndStages = new();
+
+    public void ActiveEndStage(bool isFinish) => EndStages.Add(isFinish);
 }
 
 internal sealed class ReviveOfferProbe : Behaviour, IReviveOffer
