@@ -177,17 +177,38 @@ public class Soldier : Behaviour
         }
     }
 
+    protected BoxCollider? Box => box;
+
     protected override void OnEnable()
     {
-        if (animator is not null)
-            foreach (var hook in animator.GetHooks<SMBShotActive>())
-                hook.Inventory = inventory;
+        HandInventoryToHooks();
         fx_dead?.SceneObject.SetActive(false);
         fx_hit?.SceneObject.SetActive(false);
         if (box is not null)
             box.Enabled = true;
         RegistEventHealth();
     }
+
+    /// <summary>Gives the firing hooks of the animation this enemy's weapon.</summary>
+    protected void HandInventoryToHooks()
+    {
+        if (animator is not null)
+            foreach (var hook in animator.GetHooks<SMBShotActive>())
+                hook.Inventory = inventory;
+    }
+
+    /// <summary>Faces right (yaw 0) or left (yaw 180) by a draw of 0 to 99: 50 or less is right.</summary>
+    protected void RandomFacing() => FaceSide(Runtime.Random.Range(0, 100) <= 50);
+
+    protected void FaceSide(bool right)
+    {
+        var euler = OwnTransform.EulerAngles;
+        OwnTransform.EulerAngles = new Vector3(euler.X, right ? 0f : 180f, euler.Z);
+    }
+
+    protected void ShowVision(bool shown) => visionObj?.SetActive(shown);
+
+    protected static bool IsPlayer(Collider other) => other.CompareTag(TagManagers.PlayerTag);
 
     protected override void OnDisable()
     {
