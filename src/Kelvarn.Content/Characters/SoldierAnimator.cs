@@ -1,6 +1,7 @@
 using Kelvarn.Content.Art;
 using Kelvarn.Engine.Animation;
 using Kelvarn.Game.Combat;
+using Kelvarn.Game.Enemies;
 using Kelvarn.Game.Player;
 
 namespace Kelvarn.Content.Characters;
@@ -35,7 +36,8 @@ public static class SoldierAnimator
         var shot = c.AddState(Shot, clips[RigClips.Shot]);
         var toss = c.AddState(Throw, clips[RigClips.Throw]);
         toss.AddHook(() => new SMBDelegateEvent { timeOffset = 0.18f });
-        c.AddState(Dead, clips[RigClips.Death]);
+        // The death hook hides the body once the animation has played, which the respawn waits for.
+        c.AddState(Dead, clips[RigClips.Death]).AddHook(() => new SBMDead());
 
         var isJump = new AnimatorCondition("IsJump", AnimatorConditionMode.If);
         var notJump = new AnimatorCondition("IsJump", AnimatorConditionMode.IfNot);

@@ -7,6 +7,9 @@ public interface IMissionScreens
 
     void InitialUIHealth();
 
+    /// <summary>Redraws the health bar from the player's health.</summary>
+    void UIHealthUpdate();
+
     void UIEndGameActive();
 
     /// <summary>Adds to the on-screen score counter.</summary>

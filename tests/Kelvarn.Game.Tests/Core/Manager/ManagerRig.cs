@@ -74,6 +74,10 @@ internal sealed class ScreensProbe : Behaviour, IMissionScreens
 
     public void InitialUIHealth() => HealthRefills++;
 
+    public int HealthUpdates;
+
+    public void UIHealthUpdate() => HealthUpdates++;
+
     public void UIEndGameActive() => EndPanels++;
 
     public void AddScoreCounter(int value) => ScoreCounter += value;
