@@ -94,6 +94,9 @@ public sealed class EnemyGun : Behaviour
         // The level cannot name the player, who exists only once the game runs.
         if (player is null || player.IsDestroyed)
             player = GameManager.Instance?.playerTranform;
+        foreach (var solver in listIk)
+            if (solver is not null && solver.target is null)
+                solver.target = player?.Transform;
         subscribedWeapon = inventory?.currentWeapon;
         if (subscribedWeapon is not null)
             subscribedWeapon.AttackComplete += shotHandler ??= OnShot;

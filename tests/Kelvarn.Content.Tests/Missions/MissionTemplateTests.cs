@@ -1,0 +1,99 @@
+using System.Numerics;
+using Kelvarn.Content.Enemies;
+using Kelvarn.Content.Physics;
+using Kelvarn.Engine;
+using Kelvarn.Engine.Physics;
+using Kelvarn.Game.Combat;
+using Kelvarn.Game.Core;
+using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Missions;
+using Kelvarn.Game.Player;
+
+namespace Kelvarn.Content.Tests.Missions;
+
+public sealed class MissionTemplateTests
+{
+    /// <summary>Flat ground with its top at y 0, a camera at x 0, a game manager and a player target at x 0.</summary>
+    private sealed class Field
+    {
+        public readonly Runtime Runtime = new(3);
+        public readonly SceneObject Player;
+        public readonly HealthController PlayerHealth;
+
+        public Field()
+        {
+            GameLayers.Apply(Runtime);
+            MissionTemplates.Register(Runtime, "SD");
+            var ground = new SceneObject(Runtime, "Ground") { Layer = GameLayers.Ground, Tag = TagManagers.GroundTag };
+            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
+            ground.AddComponent(new BoxCollider { Size = new Vector2(200f, 1f) });
+            var camera = new SceneObject(Runtime, "Main Camera") { Tag = "MainCamera", Layer = GameLayers.CameraArea };
+            camera.Transform.Position = new Vector3(0f, 2f, -10f);
+            camera.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector2(18f, 10f) });
+            camera.AddComponent<CameraMove>();
+            Player = new SceneObject(Runtime, "Soldier") { Tag = TagManagers.PlayerTag, Layer = GameLayers.Player };
+            Player.AddComponent<Rigidbody>();
+            Player.AddComponent(new BoxCollider { Size = new Vector2(0.5f, 1.3f), Offset = new Vector2(0f, 0.65f) });
+            PlayerHealth = Player.AddComponent(new HealthController { MaxHealth = 1000 });
+            new SceneObject(Runtime, "GameManager").AddComponent<GameManager>();
+        }
+
+        public SceneObject Spawn(string path, float x, float y = 0f)
+            => SmartPool.Spawn(Runtime.Resources.Load<Template>(path), new Vector3(x, y, 0f), Quaternion.Identity)!;
+
+        public void Seconds(float seconds) => Runtime.StepFrames((int)(seconds * 60f));
+    }
+
+    [Theory]
+    [InlineData(EnemyTemplates.RoadSoldier, 5f)]
+    [InlineData(EnemyTemplates.BaseSoldier, 8f)]
+    [InlineData(EnemyTemplates.WallSoldier, 5f)]
+    [InlineData(EnemyTemplates.BombThrower, 5f)]
+    [InlineData(EnemyTemplates.Sniper, 7f)]
+    [InlineData(EnemyTemplates.GunEmplacement, 5f)]
+    public void EachEnemyKindNoticesThePlayerHurtsItAndLeavesWhenKilled(string kind, float x)
+    {
+        var field = new Field();
+        var enemy = field.Spawn(EnemyTemplates.Folder + kind, x);
+        Assert.Equal(GameLayers.Enemy, enemy.Layer);
+        Assert.NotNull(enemy.GetComponent<InventoryManager>()?.currentWeapon);
+
+        field.Seconds(10f);
+        Assert.True(field.PlayerHealth.CurrentHealth < 1000, $"{kind} never hurt the player");
+
+        enemy.GetComponent<HealthController>()!.CurrentHealth = 0;
+        field.Seconds(4f);
+        Assert.False(enemy.ActiveSelf);
+        if (kind != EnemyTemplates.GunEmplacement)
+            Assert.True(field.Runtime.FindObjectOfType<GameManager>()!.CurrentScore > 0);
+    }
+
+    [Fact]
+    public void ObstaclesBreakDropAndBurnAndHousesExistForEveryTheme()
+    {
+        var field = new Field();
+        var crate = field.Spawn(ObstacleTemplates.Folder + ObstacleTemplates.Crate, 3f);
+        var support = field.Spawn(ObstacleTemplates.Folder + ObstacleTemplates.Crate, 6f);
+        var stacked = field.Spawn(ObstacleTemplates.Folder + ObstacleTemplates.StackedBarrel, 6f, 0.84f + 0.43f);
+        var barrel = field.Spawn(ObstacleTemplates.Folder + ObstacleTemplates.ExplosiveBarrel, 1f);
+        field.Seconds(2.5f);
+        Assert.True(stacked.ActiveSelf);
+
+        crate.GetComponent<HealthController>()!.CurrentHealth = 0;
+        Assert.False(crate.ActiveSelf);
+        Assert.Contains(field.Runtime.FindObjectsOfType<PoolIdentify>(), p => p.SceneObject.ActiveSelf
+            && (p.GetComponent<CoinItems>() is not null || p.GetComponent<HealthItems>() is not null || p.GetComponent<WeaponItems>() is not null));
+
+        support.GetComponent<HealthController>()!.CurrentHealth = 0;
+        field.Seconds(0.1f);
+        Assert.False(stacked.ActiveSelf);
+
+        barrel.GetComponent<HealthController>()!.CurrentHealth = 0;
+        field.Seconds(1f);
+        Assert.True(field.PlayerHealth.CurrentHealth < 1000);
+
+        foreach (var theme in HouseTemplates.Themes)
+            Assert.Equal(3, field.Runtime.Resources.LoadAll<Template>("Prefabs/Houses/" + theme).Count);
+        Assert.Equal(EnemyTemplates.Names.Count, field.Runtime.Resources.LoadAll<Template>("Prefabs/Enemys").Count);
+    }
+}
