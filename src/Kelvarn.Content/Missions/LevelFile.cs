@@ -1,0 +1,58 @@
+using Kelvarn.Engine.Serialization;
+
+namespace Kelvarn.Content.Missions;
+
+/// <summary>
+/// A mission's level: theme, terrain (ground runs, slopes, one-way platforms, walls as x0, x1, y0, y1), the
+/// stages with their turns and weighted enemies, the finish and the parallax layers of the theme.
+/// </summary>
+public sealed class LevelFile
+{
+    public string theme = "City";
+    public float leftEnd;
+    public float rightEnd;
+    public float groundTop;
+    public List<float[]> ground = new();
+    public List<float[]> slopes = new();
+    public List<float[]> platforms = new();
+    public List<float[]> walls = new();
+    public List<StageEntry> stages = new();
+    public float finish;
+    public List<string> parallax = new();
+
+    public sealed class StageEntry
+    {
+        public float x;
+        public int turns = 3;
+        public int first = 5;
+        public int increase = 2;
+        public List<WeightedEnemy> enemies = new();
+    }
+
+    public sealed class WeightedEnemy
+    {
+        public string name = "";
+        public int priority = 1;
+    }
+
+    /// <summary>The embedded text of a mission file ("Mission01.json", "Mission01.level.json"), or none.</summary>
+    public static string? ReadText(string fileName)
+    {
+        using var stream = typeof(LevelFile).Assembly.GetManifestResourceStream("Missions/" + fileName);
+        if (stream is null)
+            return null;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+
+    public static LevelFile? Load(int mission, out string? error)
+    {
+        string? text = ReadText(MissionScenes.SceneName(mission) + ".level.json");
+        if (text is null)
+        {
+            error = "no level file";
+            return null;
+        }
+        return Json.TryFromJson<LevelFile>(text, out var level, out error) ? level : null;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Kelvarn.Content.Characters;
+using Kelvarn.Content.Physics;
+using Kelvarn.Content.Sandbox;
+using Kelvarn.Engine;
+using Kelvarn.Engine.Physics;
+using Kelvarn.Engine.Rendering;
+using Kelvarn.Game.Audio;
+using Kelvarn.Game.Core;
+using Kelvarn.Game.Player;
+
+namespace Kelvarn.Content.Missions;
+
+/// <summary>
+/// The persistent part of play: the main camera with its rig (side walls, victory wall, start and respawn points,
+/// the trigger area around the view), the touch controls, the sound facade and the game manager.
+/// </summary>
+public static class MainScene
+{
+    public const float OrthographicSize = 5f;
+    public static readonly Vector3 StartOffset = new(-5.5f, -2.6f, 10f);
+    public static readonly Vector3 RespawnOffset = new(-4f, 1f, 10f);
+
+    /// <summary>Builds the main part, chooses the soldier and asks for mission <paramref name="mission"/>.</summary>
+    public static GameManager Start(Runtime runtime, string quality, int mission, Game.Core.Characters soldier = Game.Core.Characters.KelvarnBoy)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        GameLayers.Apply(runtime);
+        SoldierTemplates.Register(runtime, quality);
+        MissionScenes.Register(runtime, quality);
+        var camera = Camera(runtime);
+        new SceneObject(runtime, "AudioManager").AddComponent<AudioManager>();
+        TouchControls.Build(runtime, quality, camera);
+        var manager = new SceneObject(runtime, "GameManager").AddComponent<GameManager>();
+        manager.SelectCharacters(soldier);
+        StateManager.Instance.SetStateGame(GAME_STATE.HOME);
+        manager.LoadScence(mission);
+        return manager;
+    }
+
+    private static Camera Camera(Runtime runtime)
+    {
+        var o = new SceneObject(runtime, "Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag, Layer = GameLayers.CameraArea };
+        o.Transform.Position = CameraMove.HomePosition;
+        var camera = o.AddComponent<Camera>();
+        camera.OrthographicSize = OrthographicSize;
+        float halfWidth = camera.HalfWidth;
+        o.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector2(2f * halfWidth + 4f, 2f * OrthographicSize + 6f) });
+        var left = Wall(o, "WallLeft");
+        var right = Wall(o, "WallRight");
+        var victory = Wall(o, "WallVictory");
+        victory.Transform.LocalPosition = new Vector3(halfWidth - 0.3f, 0f, 10f);
+        victory.SetActive(false);
+        var start = new SceneObject("PosStart", o);
+        start.Transform.LocalPosition = StartOffset;
+        var respawn = new SceneObject("PosRespawn", o);
+        respawn.Transform.LocalPosition = RespawnOffset;
+        o.AddComponent(new CameraMove
+        {
+            orthographicSize = OrthographicSize,
+            deltaMove = new CameraMove.DeltaMove { deltaX = new Vector2(-1.5f, 1.5f), deltaY = new Vector2(-6f, 6f) },
+            wallLeft = left.Transform, wallRight = right.Transform, wallVictory = victory.Transform,
+            posStart = start.Transform, posRespawn = respawn.Transform,
+        });
+        return camera;
+    }
+
+    private static SceneObject Wall(SceneObject camera, string name)
+    {
+        var wall = new SceneObject(name, camera) { Layer = GameLayers.WallCamera };
+        wall.AddComponent(new BoxCollider { Size = new Vector2(1f, 30f) });
+        return wall;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Kelvarn.Content.Art;
+using Kelvarn.Content.Physics;
+using Kelvarn.Engine;
+using Kelvarn.Engine.Physics;
+using Kelvarn.Engine.Rendering;
+using Kelvarn.Game.Core;
+
+namespace Kelvarn.Content.Missions;
+
+/// <summary>Lays a level's terrain: colliders on the ground and platform layers, tiles, and the backdrop layers.</summary>
+internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObject root, LevelFile level)
+{
+    private const float Depth = 3f;
+
+    public void Build()
+    {
+        string tiles = $"Tiles/{level.theme}/";
+        foreach (var run in level.ground)
+        {
+            Solid("Ground", run[0], run[1], level.groundTop - Depth, level.groundTop, GameLayers.Ground, TagManagers.GroundTag);
+            for (float x = run[0]; x < run[1]; x += TerrainPainter.TileWidth)
+                Sprite(tiles + "Ground", new Vector2(x, level.groundTop), -10);
+        }
+        foreach (var slope in level.slopes)
+        {
+            float x0 = slope[0], x1 = slope[1], y0 = slope[2], y1 = slope[3];
+            var hill = new SceneObject("Slope", root) { Layer = GameLayers.Ground, Tag = TagManagers.GroundTag };
+            float bottom = level.groundTop - Depth;
+            hill.AddComponent(new PolygonCollider { Points = [new(x0, y0), new(x1, y1), new(x1, bottom), new(x0, bottom)] });
+            bool up = y1 > y0;
+            for (float x = x0; x < x1; x += TerrainPainter.TileWidth)
+            {
+                float t = (x - x0) / (x1 - x0);
+                Sprite(tiles + (up ? "SlopeUp" : "SlopeDown"), new Vector2(x, y0 + (y1 - y0) * t), -10);
+            }
+        }
+        foreach (var platform in level.platforms)
+        {
+            Solid("Platform", platform[0], platform[1], platform[2] - 0.3f, platform[2], GameLayers.Platform, TagManagers.PlatformTag);
+            for (float x = platform[0]; x < platform[1]; x += TerrainPainter.TileWidth)
+                Sprite(tiles + "Platform", new Vector2(x, platform[2]), -9);
+        }
+        foreach (var wall in level.walls)
+        {
+            Solid("Wall", wall[0], wall[1], wall[2], wall[3], GameLayers.Ground, TagManagers.GroundTag);
+            for (float y = wall[2] + 1f; y <= wall[3] + 0.01f; y += 1f)
+                Sprite(tiles + "Block", new Vector2(wall[0], y), -8);
+        }
+        Solid("LeftEnd", level.leftEnd - 1f, level.leftEnd, level.groundTop, level.groundTop + 20f, GameLayers.Ground, TagManagers.GroundTag);
+        Solid("RightEnd", level.rightEnd, level.rightEnd + 1f, level.groundTop, level.groundTop + 20f, GameLayers.Ground, TagManagers.GroundTag);
+
+        // Backdrop layers: farther ones behind, drawn as repeating tiles along the level.
+        int order = -95;
+        foreach (var layer in level.parallax)
+        {
+            for (float x = level.leftEnd; x < level.rightEnd + 10f; x += 8.8f)
+                Sprite($"Backdrops/{level.theme}/{layer}", new Vector2(x, level.groundTop + 0.2f), order);
+            order += 5;
+        }
+    }
+
+    private void Solid(string name, float x0, float x1, float y0, float y1, int layer, string tag)
+    {
+        var o = new SceneObject(name, root) { Layer = layer, Tag = tag };
+        o.Transform.Position = new Vector3((x0 + x1) / 2f, (y0 + y1) / 2f, 0f);
+        o.AddComponent(new BoxCollider { Size = new Vector2(x1 - x0, y1 - y0) });
+    }
+
+    private void Sprite(string name, Vector2 at, int order)
+    {
+        var sprite = runtime.Resources.Load<Sprite>(quality + "/" + name);
+        if (sprite is null)
+            return;
+        var o = new SceneObject(name, root);
+        o.Transform.Position = new Vector3(at, 0f);
+        o.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Kelvarn.Content.Missions;
+using Kelvarn.Engine;
+using Kelvarn.Game.Combat;
+using Kelvarn.Game.Core;
+using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Missions;
+
+namespace Kelvarn.Content.Tests.Missions;
+
+public sealed class MissionOneTests
+{
+    [Fact]
+    public void TheLevelAndDataFilesReadAndListEverythingInAscendingX()
+    {
+        var level = LevelFile.Load(1, out string? error);
+        Assert.NotNull(level);
+        Assert.Null(error);
+        Assert.Equal("City", level!.theme);
+        Assert.InRange(level.stages.Count, 2, 3);
+        Assert.True(level.finish > level.stages[^1].x);
+
+        var runtime = new Runtime(1);
+        var read = new Dictionary<string, List<JsonObjectStruct>>();
+        MissionFileReader.Read(LevelFile.ReadText("Mission01.json"), 1, runtime.Log, read);
+        Assert.Equal(new[] { "Enemy", "Obstacle", "Wall" }, read.Keys.Order());
+        foreach (var list in read.Values)
+            Assert.Equal(list.Select(o => o.postion.X).Order(), list.Select(o => o.postion.X));
+        Assert.Equal(0, runtime.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void MissionOneStartsPlacesItsWorldAndIsWonByClearingEveryStage()
+    {
+        var runtime = new Runtime(11);
+        var manager = MainScene.Start(runtime, "SD", 1);
+        runtime.StepFrames(3);
+        Assert.Equal(GAME_STATE.GAMESTART, StateManager.Instance.gameState);
+        var player = manager.playerTranform!;
+        Assert.True(player.ActiveSelf);
+        Assert.NotEmpty(runtime.FindObjectsOfType<ObstacleController>());
+        Assert.Equal(0, runtime.Log.ErrorCount);
+
+        var level = LevelFile.Load(1, out _)!;
+        var activator = runtime.FindObjectOfType<MissionActivator>()!;
+        var playerHealth = player.GetComponent<HealthController>()!;
+        float x = player.Transform.Position.X;
+        int stagesSeen = 0;
+        for (int frame = 0; frame < 60 * 240 && StateManager.Instance.gameState == GAME_STATE.GAMESTART; frame++)
+        {
+            playerHealth.isProtected = true;
+            bool held = activator.stackStageSpawnEnemys.Count < level.stages.Count - stagesSeen;
+            if (held)
+                stagesSeen++;
+            x += 0.12f;
+            player.Transform.Position = new Vector3(x, level.groundTop + 2.5f, 0f);
+            if (frame % 30 == 0)
+                foreach (var enemy in runtime.FindObjectsOfType<HealthController>())
+                    if (enemy.SceneObject.Layer == Physics.GameLayers.Enemy && enemy.CurrentHealth > 0)
+                        enemy.CurrentHealth = 0;
+            runtime.Step(1f / 60f);
+            // A running stage holds the camera; the player waits inside the screen until it is cleared.
+            var camera = Kelvarn.Game.Player.CameraMove.Main(runtime)!;
+            if (!camera.cameraActive)
+                x = MathF.Min(x, camera.Transform.Position.X + 6f);
+        }
+
+        var cam = Kelvarn.Game.Player.CameraMove.Main(runtime)!;
+        var stages = runtime.FindObjectsOfType<StageEnemy>(includeInactive: true);
+        Assert.True(StateManager.Instance.gameState == GAME_STATE.VICTORY,
+            $"camera {cam.Transform.Position.X} active {cam.cameraActive} player {player.Transform.Position.X} x {x} stack {activator.stackStageSpawnEnemys.Count} finished {activator.currentStageFinished} "
+            + string.Join(";", stages.Select(s => $"{s.Name} {s.SceneObject.ActiveSelf} {s.isActive} q{s.queueObjWillSpawns.Count} t{s.currentNumberTurn} a{s.listEnemyActive.Count}")));
+        Assert.Equal(level.stages.Count, stagesSeen);
+        Assert.True(manager.CurrentScore > 0);
+        Assert.Equal(2, manager.TotalLevelUnlock);
+    }
+}
