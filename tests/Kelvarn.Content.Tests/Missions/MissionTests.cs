@@ -8,32 +8,40 @@ using Kelvarn.Game.Missions;
 
 namespace Kelvarn.Content.Tests.Missions;
 
-public sealed class MissionOneTests
+public sealed class MissionTests
 {
-    [Fact]
-    public void TheLevelAndDataFilesReadAndListEverythingInAscendingX()
+    [Theory]
+    [InlineData(1, "City")]
+    [InlineData(2, "Country")]
+    [InlineData(3, "Desert")]
+    public void TheLevelAndDataFilesReadAndListEverythingInAscendingX(int mission, string theme)
     {
-        var level = LevelFile.Load(1, out string? error);
+        var level = LevelFile.Load(mission, out string? error);
         Assert.NotNull(level);
         Assert.Null(error);
-        Assert.Equal("City", level!.theme);
+        Assert.Equal(theme, level!.theme);
         Assert.InRange(level.stages.Count, 2, 3);
         Assert.True(level.finish > level.stages[^1].x);
 
         var runtime = new Runtime(1);
         var read = new Dictionary<string, List<JsonObjectStruct>>();
-        MissionFileReader.Read(LevelFile.ReadText("Mission01.json"), 1, runtime.Log, read);
+        MissionFileReader.Read(LevelFile.ReadText(MissionScenes.SceneName(mission) + ".json"), mission, runtime.Log, read);
         Assert.Equal(new[] { "Enemy", "Obstacle", "Wall" }, read.Keys.Order());
         foreach (var list in read.Values)
             Assert.Equal(list.Select(o => o.postion.X).Order(), list.Select(o => o.postion.X));
         Assert.Equal(0, runtime.Log.ErrorCount);
     }
 
-    [Fact]
-    public void MissionOneStartsPlacesItsWorldAndIsWonByClearingEveryStage()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AMissionStartsPlacesItsWorldAndIsWonByClearingEveryStage(int mission)
     {
         var runtime = new Runtime(11);
-        var manager = MainScene.Start(runtime, "SD", 1);
+        var manager = MainScene.Start(runtime, "SD", mission);
+        if (mission > 1)
+            manager.playerGameData.totalMissionUnlock = mission;
         runtime.StepFrames(3);
         Assert.Equal(GAME_STATE.GAMESTART, StateManager.Instance.gameState);
         var player = manager.playerTranform!;
@@ -41,7 +49,7 @@ public sealed class MissionOneTests
         Assert.NotEmpty(runtime.FindObjectsOfType<ObstacleController>());
         Assert.Equal(0, runtime.Log.ErrorCount);
 
-        var level = LevelFile.Load(1, out _)!;
+        var level = LevelFile.Load(mission, out _)!;
         var activator = runtime.FindObjectOfType<MissionActivator>()!;
         var playerHealth = player.GetComponent<HealthController>()!;
         float x = player.Transform.Position.X;
@@ -72,6 +80,6 @@ public sealed class MissionOneTests
             + string.Join(";", stages.Select(s => $"{s.Name} {s.SceneObject.ActiveSelf} {s.isActive} q{s.queueObjWillSpawns.Count} t{s.currentNumberTurn} a{s.listEnemyActive.Count}")));
         Assert.Equal(level.stages.Count, stagesSeen);
         Assert.True(manager.CurrentScore > 0);
-        Assert.Equal(2, manager.TotalLevelUnlock);
+        Assert.Equal(mission + 1, manager.TotalLevelUnlock);
     }
 }
