@@ -152,12 +152,18 @@ public class Animator : Behaviour
 
     private AnimatorState? ChooseTransition()
     {
-        foreach (var t in controller!.AnyStateTransitions)
+        // Index loops: the lists are read through interfaces, whose enumerators would be boxed every frame.
+        var any = controller!.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
             if ((t.CanTransitionToSelf || t.Target != state) && Passes(t))
                 return Take(t);
-        foreach (var t in state!.Transitions)
-            if (Passes(t))
-                return Take(t);
+        }
+        var own = state!.Transitions;
+        for (int i = 0; i < own.Count; i++)
+            if (Passes(own[i]))
+                return Take(own[i]);
         return null;
     }
 
@@ -165,8 +171,10 @@ public class Animator : Behaviour
     {
         if (t.ExitTime is float exit && NormalizedTime < exit)
             return false;
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
+            var c = conditions[k];
             int i = controller!.IndexOfParameter(c.Hash);
             if (i < 0)
                 return false;
@@ -189,9 +197,10 @@ public class Animator : Behaviour
     /// <summary>Triggers that a taken transition tested are used up.</summary>
     private AnimatorState Take(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
         {
-            int i = controller!.IndexOfParameter(c.Hash);
+            int i = controller!.IndexOfParameter(conditions[k].Hash);
             if (i >= 0 && controller.Parameters[i].Type == AnimatorParameterType.Trigger)
                 values[i] = 0f;
         }

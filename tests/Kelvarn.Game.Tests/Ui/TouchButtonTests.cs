@@ -1,0 +1,144 @@
+using System.Numerics;
+using Kelvarn.Engine;
+using Kelvarn.Engine.Animation;
+using Kelvarn.Engine.Input;
+using Kelvarn.Game.Tests.TestKit;
+using Kelvarn.Game.Ui;
+
+namespace Kelvarn.Game.Tests.Ui;
+
+public class TouchButtonTests
+{
+    private sealed class Rig
+    {
+        public readonly Runtime Runtime = new(seed: 1);
+        public readonly List<string> Heard = new();
+
+        public Rig() => new SceneObject("EventSystem").AddComponent<PointerRouter>();
+
+        public ButtonHandleEvent Button(HandleButon role, float x, bool listen = true)
+        {
+            var button = new SceneObject(role.ToString()).AddComponent(new ButtonHandleEvent
+            {
+                typeHanle = role, screenRect = new ScreenRect(x, 0f, 100f, 100f),
+            });
+            if (listen)
+            {
+                button.OnHandleEventEnter += () => Heard.Add(role + ":enter");
+                button.OnHandleEventExit += () => Heard.Add(role + ":exit");
+                button.OnHandleEventClick += () => Heard.Add(role + ":click");
+            }
+            return button;
+        }
+
+        public void Finger(float? x, int id = 1)
+        {
+            Runtime.Input.Feed.ClearFingers();
+            if (x is float px)
+                Runtime.Input.Feed.AddFinger(id, new Vector2(px, 50f));
+            Runtime.Step(1f / 60f);
+        }
+
+        public string Said => string.Join(",", Heard);
+    }
+
+    [Fact]
+    public void A_touch_enters_on_landing_and_exits_and_clicks_on_lifting()
+    {
+        var rig = new Rig();
+        rig.Button(HandleButon.SHOT, 1000f);
+        rig.Finger(1050f);
+        Assert.Equal("SHOT:enter", rig.Said);
+        rig.Finger(1060f);
+        rig.Finger(null);
+        Assert.Equal("SHOT:enter,SHOT:click,SHOT:exit", rig.Said);
+    }
+
+    [Fact]
+    public void Sliding_off_exits_like_lifting_and_sliding_onto_another_enters_it()
+    {
+        var rig = new Rig();
+        rig.Button(HandleButon.SHOT, 1000f);
+        rig.Button(HandleButon.JUMP, 1150f);
+        rig.Finger(1050f);
+        rig.Finger(1200f);
+        Assert.Equal("SHOT:enter,SHOT:exit,JUMP:enter", rig.Said);
+        rig.Finger(null);
+        Assert.Equal("SHOT:enter,SHOT:exit,JUMP:enter,JUMP:exit", rig.Said);
+    }
+
+    [Fact]
+    public void A_button_without_subscribers_ignores_touches_and_touches_elsewhere_reach_nothing()
+    {
+        var rig = new Rig();
+        rig.Button(HandleButon.THROW, 1000f, listen: false);
+        rig.Button(HandleButon.JUMP, 1150f);
+        rig.Finger(1050f);
+        rig.Finger(null);
+        rig.Finger(500f);
+        rig.Finger(null);
+        Assert.Empty(rig.Heard);
+    }
+
+    [Fact]
+    public void Host_buttons_press_and_release_the_button_of_their_role()
+    {
+        var rig = new Rig();
+        rig.Button(HandleButon.SHOT, 1000f);
+        rig.Button(HandleButon.THROW, 1150f);
+        rig.Runtime.Input.Feed.SetButton(VirtualButton.Fire, true);
+        rig.Runtime.StepFrames(3);
+        Assert.Equal("SHOT:enter", rig.Said);
+        rig.Runtime.Input.Feed.SetButton(VirtualButton.Fire, false);
+        rig.Runtime.Input.Feed.SetButton(VirtualButton.Grenade, true);
+        rig.Runtime.Step(1f / 60f);
+        Assert.Equal("SHOT:enter,SHOT:click,SHOT:exit,THROW:enter", rig.Said);
+    }
+
+    [Fact]
+    public void A_deactivated_smart_button_shows_its_grey_look_and_ignores_pointers()
+    {
+        var rig = new Rig();
+        var o = new SceneObject("Tab");
+        o.SetActive(false);
+        var anim = o.AddComponent<Animator>();
+        var controller = new AnimatorController("Tab").Trigger("Highlighted").Trigger("Normal").Trigger("Pressed");
+        controller.AddState("Idle", isDefault: true);
+        anim.Controller = controller;
+        var image = o.AddComponent<Kelvarn.Engine.Rendering.SpriteRenderer>();
+        var tab = o.AddComponent(new SmartButton
+        {
+            activeSprite = Sprites.Named("on"), deactiveSprite = Sprites.Named("off"), screenRect = new ScreenRect(0f, 0f, 100f, 100f),
+        });
+        o.SetActive(true);
+
+        tab.DeactiveButton();
+        Assert.Equal("off", image.Sprite!.Name);
+        rig.Finger(50f);
+        Assert.False(anim.GetBool("Highlighted"));
+
+        rig.Finger(null);
+        tab.ActiveButton();
+        Assert.Equal("on", image.Sprite!.Name);
+        rig.Finger(50f);
+        Assert.True(anim.GetBool("Highlighted"));
+    }
+
+    [Fact]
+    public void A_menu_button_without_an_animator_still_plays_the_click_sound()
+    {
+        var rig = new Rig();
+        var backend = new RecordingAudioBackend();
+        rig.Runtime.Audio.Backend = backend;
+        var click = new Kelvarn.Engine.Audio.AudioClip("Click", 100, 1, new short[10]);
+        var holder = new SceneObject("AudioManager");
+        holder.SetActive(false);
+        holder.AddComponent<Kelvarn.Game.Audio.AudioManager>().buttonClickSound = click;
+        holder.SetActive(true);
+        new SceneObject("Menu").AddComponent(new ButtonController { screenRect = new ScreenRect(0f, 0f, 100f, 100f) });
+        rig.Finger(50f);
+        rig.Finger(null);
+        rig.Runtime.Step(1f / 60f);
+        Assert.Equal(1, backend.CountOf(click));
+    }
+}
