@@ -67,7 +67,7 @@ public sealed class GameHost
         var dataDir = DataFolder.Resolve(options.DataDir);
         runtime.Store = new FileKeyValueStore(dataDir, runtime.Log);
         runtime.Log.Info($"Saves in {dataDir}");
-        if (options.Mission is { } mission)
+        if (options.Mission is { } mission and > 0)
             runtime.Log.Info($"Mission {mission} asked for; missions are not part of this build yet.");
 
         var runner = script is null ? null : new ScriptRunner(script, name => TapTargets.Locate(runtime, name));
