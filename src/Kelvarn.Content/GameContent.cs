@@ -42,20 +42,20 @@ public static class GameContent
             SynthesiseInto(clips, false);
 
         int spriteCount = 0, pageCount = 0;
-        var specs = ArtCatalogue.All;
-        if (resources.Contains(quality + "/" + specs[0].Name))
+        var plans = ArtCatalogue.All;
+        if (resources.Contains(quality + "/" + plans[0].Name))
         {
             runtime.Log.Info($"Art of quality {quality} is already built.");
         }
         else
         {
             var sources = ArtPainter.Paint(quality, parallel);
-            var (packed, pages) = PackByGroup(sources, specs, parallel);
+            var (packed, pages) = PackByGroup(sources, plans, parallel);
             for (int i = 0; i < packed.Length; i++)
             {
                 // The packed sprite carries the swapper's name; the resource path keeps the folders.
                 var p = packed[i];
-                var sprite = new Sprite(specs[i].SpriteName, p.Page, p.Rect, p.Pivot, p.PixelsPerUnit);
+                var sprite = new Sprite(plans[i].SpriteName, p.Page, p.Rect, p.Pivot, p.PixelsPerUnit);
                 resources.Register(quality + "/" + sources[i].Name, sprite);
             }
             spriteCount = packed.Length;
@@ -71,12 +71,12 @@ public static class GameContent
     /// Packs each group of sprites (figures, world, interface...) into pages of its own, so that the parts of
     /// one figure share a page and the groups can be packed side by side. Returns the sprites in catalogue order.
     /// </summary>
-    private static (Sprite[] Sprites, int Pages) PackByGroup(List<SpriteSource> sources, IReadOnlyList<SpriteSpec> specs, bool parallel)
+    private static (Sprite[] Sprites, int Pages) PackByGroup(List<SpriteSource> sources, IReadOnlyList<SpritePlan> plans, bool parallel)
     {
         var groups = new List<(string Key, List<int> Members)>();
-        for (int i = 0; i < specs.Count; i++)
+        for (int i = 0; i < plans.Count; i++)
         {
-            var key = specs[i].AtlasGroup;
+            var key = plans[i].AtlasGroup;
             int g = groups.FindIndex(x => x.Key == key);
             if (g < 0)
             {

@@ -12,7 +12,7 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "No window and no sound; run as fast as possible." };
         var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers." };
-        var mission = new Option<int?>("--mission") { Description = "Start this mission directly." };
+        var mission = new Option<int?>("--mission") { Description = "Start this mission directly (0: the sandbox)." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
         var script = new Option<string?>("--script") { Description = "Drive the game with the commands of this file." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves in this folder." };
@@ -45,7 +45,7 @@ public static class Program
                 errors.WriteLine($"kelvarn: {problem}");
                 return ExitCodes.BadArguments;
             }
-            return new GameHost(options, GameScene.Setup, output, errors).Run();
+            return new GameHost(options, GameScene.For(options.Mission), output, errors).Run();
         });
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -65,8 +65,8 @@ public static class Program
             return "--frames must be 0 or more.";
         if (options.Fast is < 1)
             return "--fast must be 1 or more.";
-        if (options.Mission is < 1)
-            return "--mission must be 1 or more.";
+        if (options.Mission is < 0)
+            return "--mission must be 0 (the sandbox) or more.";
         if (options.Headless && options.Screenshot is not null)
             return "--screenshot needs a window; it cannot be used with --headless.";
         if (!GameScene.Qualities.Contains(options.Quality, StringComparer.Ordinal))

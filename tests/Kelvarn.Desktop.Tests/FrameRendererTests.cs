@@ -85,6 +85,18 @@ public class FrameRendererTests
             Assert.NotEqual(blue, At(160, 40));                      // the sheared one is drawn
             Assert.NotEqual(blue, At(160, 140));                     // and the mirrored sheared one too
             Assert.Equal(blue, At(5, 5));
+
+            // With the debug overlay on, a debug line shows over the picture.
+            runtime.DebugLines.Enabled = true;
+            runtime.BeginFrame(1f / 60f);
+            runtime.DebugLines.Add(new Vector2(-1.5f, -0.8f), new Vector2(1.5f, -0.8f), EngineColor.White);
+            Raylib.BeginDrawing();
+            new FrameRenderer(font).Draw(runtime, viewport, debugOverlay: true);
+            pixels = ScreenCapture.ReadViewport(viewport);
+            Raylib.EndDrawing();
+            runtime.EndFrame();
+            Assert.Equal(0xFFFFFFu, At(100, 10));
+            Assert.Equal(blue, At(100, 20));
         }
         finally
         {

@@ -41,6 +41,19 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void MissionZeroPlaysTheSandboxWithoutErrors()
+    {
+        using var folder = new TempFolder();
+        var script = folder.File("play.txt");
+        File.WriteAllText(script, "hold Right 1\ntap JumpButton\nhold J 0.5\npress L\nwait 1.5\nquit\n");
+        var (code, output, errors) = Run("--headless", "--mission", "0", "--script", script, "--data-dir", folder.Path);
+        Assert.True(code == 0, errors);
+        Assert.DoesNotContain("[Error]", errors);
+        Assert.DoesNotContain("[Warning]", errors);
+        Assert.NotNull(GameProcess.Figure(output, "frames"));
+    }
+
+    [Fact]
     public void ABadScriptExitsWithTwoBeforeRunning()
     {
         using var folder = new TempFolder();
@@ -56,6 +69,7 @@ public class HeadlessRunTests
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
     [InlineData("--frames", "--headless", "--frames", "abc")]
     [InlineData("--fast must be 1 or more", "--headless", "--fast", "0")]
+    [InlineData("--mission must be 0 (the sandbox) or more", "--headless", "--mission", "-1")]
     [InlineData("--quality must be one of SD, HD, FullHD", "--headless", "--quality", "Ultra")]
     [InlineData("--no-such-option", "--headless", "--no-such-option")]
     public void BadOptionsExitWithTwoAndSayWhy(string message, params string[] args)

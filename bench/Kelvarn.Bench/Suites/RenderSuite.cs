@@ -34,41 +34,48 @@ public sealed class RenderSuite : ISuite
         var font = TextFont.Load();
         try
         {
-            var runtime = BuildScene(out var atlas);
-            runtime.Rendering.TextMeasurer = font;
-            var renderer = new FrameRenderer(font);
-            var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-            // Ours and the peer take turns frame by frame, so a change in the machine's load hits both alike.
-            var (ours, peer, oursAlloc) = MeasurePair(() =>
-            {
-                runtime.BeginFrame(1f / 60f);
-                Raylib.BeginDrawing();
-                renderer.Draw(runtime, viewport, debugOverlay: false);
-                Raylib.EndDrawing();
-                runtime.EndFrame();
-            }, () => DrawPeer(runtime, viewport));
-            var update = Measure(() =>
-            {
-                runtime.BeginFrame(1f / 60f);
-                _ = runtime.Rendering.World;
-                runtime.EndFrame();
-            }, out _);
-
-            output.WriteLine($"render-frame-ms-median: {ours:F2}");
-            output.WriteLine($"render-alloc-bytes-per-frame: {oursAlloc}");
-            output.WriteLine($"render-peer-ms-median: {peer:F2}");
-            output.WriteLine($"render-ratio: {ours / peer:F2}");
-            output.WriteLine($"render-list-build-ms-median: {update:F2}");
-            output.WriteLine($"render-items: {renderer.ItemsDrawn}");
-            foreach (var page in atlas.Pages)
-                PageTexture.Release(page);
+            // Upright sprites (a fifth of them mirrored), then the same with a quarter of them turned.
+            MeasureScene(output, font, "render", turnedShare: 0);
+            MeasureScene(output, font, "render-turned", turnedShare: 4);
         }
         finally
         {
             font.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    private static void MeasureScene(TextWriter output, TextFont font, string name, int turnedShare)
+    {
+        var runtime = BuildScene(turnedShare, out var atlas);
+        runtime.Rendering.TextMeasurer = font;
+        var renderer = new FrameRenderer(font);
+        var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        // Ours and the peer take turns frame by frame, so a change in the machine's load hits both alike.
+        var (ours, peer, oursAlloc) = MeasurePair(() =>
+        {
+            runtime.BeginFrame(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Draw(runtime, viewport, debugOverlay: false);
+            Raylib.EndDrawing();
+            runtime.EndFrame();
+        }, () => DrawPeer(runtime));
+        var build = Measure(() =>
+        {
+            runtime.BeginFrame(1f / 60f);
+            _ = runtime.Rendering.World;
+            runtime.EndFrame();
+        }, out _);
+
+        output.WriteLine($"{name}-frame-ms-median: {ours:F2}");
+        output.WriteLine($"{name}-alloc-bytes-per-frame: {oursAlloc}");
+        output.WriteLine($"{name}-peer-ms-median: {peer:F2}");
+        output.WriteLine($"{name}-ratio: {ours / peer:F2}");
+        output.WriteLine($"{name}-list-build-ms-median: {build:F2}");
+        output.WriteLine($"{name}-items: {renderer.ItemsDrawn}");
+        foreach (var page in atlas.Pages)
+            PageTexture.Release(page);
     }
 
     private static (double First, double Second, long FirstAllocPerFrame) MeasurePair(Action first, Action second)
@@ -117,7 +124,7 @@ public sealed class RenderSuite : ISuite
     }
 
     /// <summary>The peer: the same sprites, positions and turns drawn with the library's own call, no engine.</summary>
-    private static void DrawPeer(Runtime runtime, Viewport viewport)
+    private static void DrawPeer(Runtime runtime)
     {
         var items = runtime.Rendering.World.Items;
         var camera = runtime.Rendering.MainCamera!;
@@ -139,7 +146,7 @@ public sealed class RenderSuite : ISuite
         Raylib.EndDrawing();
     }
 
-    private static Runtime BuildScene(out AtlasResult atlas)
+    private static Runtime BuildScene(int turnedShare, out AtlasResult atlas)
     {
         var runtime = new Runtime(seed: 7);
         runtime.ScreenWidth = 1280;
@@ -157,7 +164,7 @@ public sealed class RenderSuite : ISuite
         {
             var o = new SceneObject(runtime, "Sprite " + i);
             o.Transform.Position = new Vector3(random.NextSingle() * 17.6f - 8.8f, random.NextSingle() * 9.6f - 4.8f, 0f);
-            if (i % 4 == 0)
+            if (turnedShare > 0 && i % turnedShare == 0)
                 o.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, random.NextSingle() * 6.28f);
             if (i % 5 == 0)
                 o.Transform.LocalScale = new Vector3(-1f, 1f, 1f);

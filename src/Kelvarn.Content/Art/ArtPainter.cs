@@ -13,40 +13,40 @@ public static class ArtPainter
     public static List<SpriteSource> Paint(string quality, bool parallel = false)
     {
         float ppu = ArtQuality.PixelsPerUnit(quality);
-        var specs = ArtCatalogue.All;
-        var results = new SpriteSource[specs.Count];
+        var plans = ArtCatalogue.All;
+        var results = new SpriteSource[plans.Count];
         if (parallel && Environment.ProcessorCount > 1)
         {
-            Parallel.For(0, specs.Count, () => new Rasterizer(), (i, _, rasterizer) =>
+            Parallel.For(0, plans.Count, () => new Rasterizer(), (i, _, rasterizer) =>
             {
-                results[i] = Paint(specs[i], ppu, rasterizer);
+                results[i] = Paint(plans[i], ppu, rasterizer);
                 return rasterizer;
             }, _ => { });
         }
         else
         {
             var rasterizer = new Rasterizer();
-            for (int i = 0; i < specs.Count; i++)
-                results[i] = Paint(specs[i], ppu, rasterizer);
+            for (int i = 0; i < plans.Count; i++)
+                results[i] = Paint(plans[i], ppu, rasterizer);
         }
         return [.. results];
     }
 
-    public static SpriteSource Paint(SpriteSpec spec, string quality)
-        => Paint(spec, ArtQuality.PixelsPerUnit(quality), new Rasterizer());
+    public static SpriteSource Paint(SpritePlan plan, string quality)
+        => Paint(plan, ArtQuality.PixelsPerUnit(quality), new Rasterizer());
 
-    internal static SpriteSource Paint(SpriteSpec spec, float ppu, Rasterizer rasterizer)
+    internal static SpriteSource Paint(SpritePlan plan, float ppu, Rasterizer rasterizer)
     {
-        var (bw, bh) = spec.BasePixels;
+        var (bw, bh) = plan.BasePixels;
         int scale = (int)MathF.Round(ppu / ArtQuality.BasePixelsPerUnit);
-        float density = ppu * spec.Density;
+        float density = ppu * plan.Density;
         var image = new RgbaImage(bw * scale, bh * scale);
         // The picture covers its rectangle rounded up to whole pixels, kept at the bottom-left.
         float width = image.Width / density;
         float height = image.Height / density;
-        var canvas = new Canvas(image, spec.Min.X, spec.Min.Y + height, density, rasterizer);
-        spec.Paint(canvas);
-        var pivot = new Vector2(-spec.Min.X / width, -spec.Min.Y / height);
-        return new SpriteSource(spec.Name, image, pivot, density);
+        var canvas = new Canvas(image, plan.Min.X, plan.Min.Y + height, density, rasterizer);
+        plan.Paint(canvas);
+        var pivot = new Vector2(-plan.Min.X / width, -plan.Min.Y / height);
+        return new SpriteSource(plan.Name, image, pivot, density);
     }
 }

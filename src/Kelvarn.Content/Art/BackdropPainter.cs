@@ -16,13 +16,13 @@ public static class BackdropPainter
     private const float Density = 0.5f;
     private const float SkyDensity = 0.25f;
 
-    public static IEnumerable<SpriteSpec> Specs(ThemePalette theme)
+    public static IEnumerable<SpritePlan> Plans(ThemePalette theme)
     {
         string f = "Backdrops/" + theme.Theme;
-        yield return new SpriteSpec(f + "/Sky", new(-SkyWidth / 2, -SkyHeight / 2), new(SkyWidth / 2, SkyHeight / 2), c => Sky(c, theme)) { Density = SkyDensity };
-        yield return new SpriteSpec(f + "/Far", new(-TileWidth / 2, 0), new(TileWidth / 2, 4.2f), c => Far(c, theme)) { Density = Density };
-        yield return new SpriteSpec(f + "/Mid", new(-TileWidth / 2, 0), new(TileWidth / 2, 3.2f), c => Mid(c, theme)) { Density = Density };
-        yield return new SpriteSpec(f + "/Near", new(-TileWidth / 2, 0), new(TileWidth / 2, 1.6f), c => Near(c, theme)) { Density = Density };
+        yield return new SpritePlan(f + "/Sky", new(-SkyWidth / 2, -SkyHeight / 2), new(SkyWidth / 2, SkyHeight / 2), c => Sky(c, theme)) { Density = SkyDensity };
+        yield return new SpritePlan(f + "/Far", new(-TileWidth / 2, 0), new(TileWidth / 2, 4.2f), c => Far(c, theme)) { Density = Density };
+        yield return new SpritePlan(f + "/Mid", new(-TileWidth / 2, 0), new(TileWidth / 2, 3.2f), c => Mid(c, theme)) { Density = Density };
+        yield return new SpritePlan(f + "/Near", new(-TileWidth / 2, 0), new(TileWidth / 2, 1.6f), c => Near(c, theme)) { Density = Density };
     }
 
     private static void Sky(Canvas c, ThemePalette t)

@@ -9,16 +9,16 @@ public static class EffectPainter
     public const int ExplosionFrames = 6;
     public const float ExplosionRadius = 1.2f;
 
-    public static IEnumerable<SpriteSpec> Specs()
+    public static IEnumerable<SpritePlan> Plans()
     {
-        yield return new SpriteSpec("Effects/Bullet", new(-0.3f, -0.06f), new(0.1f, 0.06f), c => Tracer(c, Palette.Hex(0xffe070), Palette.Hex(0xfffbe0)));
-        yield return new SpriteSpec("Effects/EnemyBullet", new(-0.3f, -0.06f), new(0.1f, 0.06f), c => Tracer(c, Palette.Hex(0xff6a3a), Palette.Hex(0xffe0c0)));
-        yield return new SpriteSpec("Effects/Pellet", new(-0.08f, -0.08f), new(0.08f, 0.08f), Pellet);
-        yield return new SpriteSpec("Effects/Shell", new(-0.05f, -0.025f), new(0.05f, 0.025f), Shell);
-        yield return new SpriteSpec("Effects/MuzzleFlash", new(-0.05f, -0.2f), new(0.45f, 0.2f), MuzzleFlash);
-        yield return new SpriteSpec("Effects/MortarShell", new(-0.16f, -0.07f), new(0.16f, 0.07f), MortarShell);
-        yield return new SpriteSpec("Effects/Bomb", new(-0.14f, -0.14f), new(0.14f, 0.2f), Bomb);
-        yield return new SpriteSpec("Effects/ThrownGrenade", new(-0.09f, -0.09f), new(0.09f, 0.11f), c =>
+        yield return new SpritePlan("Effects/Bullet", new(-0.3f, -0.06f), new(0.1f, 0.06f), c => Tracer(c, Palette.Hex(0xffe070), Palette.Hex(0xfffbe0)));
+        yield return new SpritePlan("Effects/EnemyBullet", new(-0.3f, -0.06f), new(0.1f, 0.06f), c => Tracer(c, Palette.Hex(0xff6a3a), Palette.Hex(0xffe0c0)));
+        yield return new SpritePlan("Effects/Pellet", new(-0.08f, -0.08f), new(0.08f, 0.08f), Pellet);
+        yield return new SpritePlan("Effects/Shell", new(-0.05f, -0.025f), new(0.05f, 0.025f), Shell);
+        yield return new SpritePlan("Effects/MuzzleFlash", new(-0.05f, -0.2f), new(0.45f, 0.2f), MuzzleFlash);
+        yield return new SpritePlan("Effects/MortarShell", new(-0.16f, -0.07f), new(0.16f, 0.07f), MortarShell);
+        yield return new SpritePlan("Effects/Bomb", new(-0.14f, -0.14f), new(0.14f, 0.2f), Bomb);
+        yield return new SpritePlan("Effects/ThrownGrenade", new(-0.09f, -0.09f), new(0.09f, 0.11f), c =>
         {
             c.Transform = Matrix3x2.CreateTranslation(-0.02f, -0.03f);
             GunPainter.Draw(c, "Grenade");
@@ -28,15 +28,15 @@ public static class EffectPainter
         for (int i = 0; i < ExplosionFrames; i++)
         {
             int frame = i;
-            yield return new SpriteSpec("Effects/Explosion/" + i, new(-r, -r), new(r, r), c => Explosion(c, frame)) { Density = 0.5f };
+            yield return new SpritePlan("Effects/Explosion/" + i, new(-r, -r), new(r, r), c => Explosion(c, frame)) { Density = 0.5f };
         }
-        yield return new SpriteSpec("Effects/Smoke", new(-0.4f, -0.4f), new(0.4f, 0.4f), Smoke);
-        yield return new SpriteSpec("Effects/Spark", new(-0.15f, -0.15f), new(0.15f, 0.15f), Spark);
-        yield return new SpriteSpec("Effects/HitFlash", new(-0.25f, -0.25f), new(0.25f, 0.25f), HitFlash);
-        yield return new SpriteSpec("Effects/Sparkle", new(-0.15f, -0.15f), new(0.15f, 0.15f), Sparkle);
-        yield return new SpriteSpec("Effects/Shield", new(-0.85f, -0.85f), new(0.85f, 0.85f), Shield);
-        yield return new SpriteSpec("Effects/Debris", new(-0.12f, -0.08f), new(0.12f, 0.08f), Debris);
-        yield return new SpriteSpec("Effects/Shadow", new(-0.4f, -0.08f), new(0.4f, 0.08f), c => c.Fill(c.Path.Ellipse(0, 0, 0.38f, 0.06f), Palette.Outline.Alpha(0.3f)));
+        yield return new SpritePlan("Effects/Smoke", new(-0.4f, -0.4f), new(0.4f, 0.4f), Smoke);
+        yield return new SpritePlan("Effects/Spark", new(-0.15f, -0.15f), new(0.15f, 0.15f), Spark);
+        yield return new SpritePlan("Effects/HitFlash", new(-0.25f, -0.25f), new(0.25f, 0.25f), HitFlash);
+        yield return new SpritePlan("Effects/Sparkle", new(-0.15f, -0.15f), new(0.15f, 0.15f), Sparkle);
+        yield return new SpritePlan("Effects/Shield", new(-0.85f, -0.85f), new(0.85f, 0.85f), Shield);
+        yield return new SpritePlan("Effects/Debris", new(-0.12f, -0.08f), new(0.12f, 0.08f), Debris);
+        yield return new SpritePlan("Effects/Shadow", new(-0.4f, -0.08f), new(0.4f, 0.08f), c => c.Fill(c.Path.Ellipse(0, 0, 0.38f, 0.06f), Palette.Outline.Alpha(0.3f)));
     }
 
     private static void Tracer(Canvas c, Color body, Color core)

@@ -11,25 +11,25 @@ public static class HousePainter
 {
     public const float BalconyHeight = 2.35f;
 
-    public static IEnumerable<SpriteSpec> Specs(ThemePalette theme)
+    public static IEnumerable<SpritePlan> Plans(ThemePalette theme)
     {
         string f = "Houses/" + theme.Theme;
         switch (theme.Theme)
         {
             case "City":
-                yield return new SpriteSpec(f + "/House1", new(-1.8f, -0.02f), new(1.8f, 4.6f), c => CityApartment(c, theme));
-                yield return new SpriteSpec(f + "/House2", new(-1.6f, -0.02f), new(1.6f, 3.3f), c => CityShop(c, theme));
-                yield return new SpriteSpec(f + "/House3", new(-1.25f, -0.02f), new(1.25f, 3.9f), c => CityTower(c, theme));
+                yield return new SpritePlan(f + "/House1", new(-1.8f, -0.02f), new(1.8f, 4.6f), c => CityApartment(c, theme));
+                yield return new SpritePlan(f + "/House2", new(-1.6f, -0.02f), new(1.6f, 3.3f), c => CityShop(c, theme));
+                yield return new SpritePlan(f + "/House3", new(-1.25f, -0.02f), new(1.25f, 3.9f), c => CityTower(c, theme));
                 break;
             case "Country":
-                yield return new SpriteSpec(f + "/House1", new(-1.8f, -0.02f), new(1.8f, 4.4f), c => CountryHouse(c, theme));
-                yield return new SpriteSpec(f + "/House2", new(-1.7f, -0.02f), new(1.7f, 3.2f), c => Barn(c, theme));
-                yield return new SpriteSpec(f + "/House3", new(-1.2f, -0.02f), new(1.2f, 3.4f), c => Silo(c, theme));
+                yield return new SpritePlan(f + "/House1", new(-1.8f, -0.02f), new(1.8f, 4.4f), c => CountryHouse(c, theme));
+                yield return new SpritePlan(f + "/House2", new(-1.7f, -0.02f), new(1.7f, 3.2f), c => Barn(c, theme));
+                yield return new SpritePlan(f + "/House3", new(-1.2f, -0.02f), new(1.2f, 3.4f), c => Silo(c, theme));
                 break;
             default:
-                yield return new SpriteSpec(f + "/House1", new(-1.8f, -0.02f), new(1.8f, 4.3f), c => AdobeHouse(c, theme));
-                yield return new SpriteSpec(f + "/House2", new(-1.5f, -0.02f), new(1.5f, 3.6f), c => DomeTower(c, theme));
-                yield return new SpriteSpec(f + "/House3", new(-1.4f, -0.02f), new(1.4f, 2.3f), c => MarketTent(c, theme));
+                yield return new SpritePlan(f + "/House1", new(-1.8f, -0.02f), new(1.8f, 4.3f), c => AdobeHouse(c, theme));
+                yield return new SpritePlan(f + "/House2", new(-1.5f, -0.02f), new(1.5f, 3.6f), c => DomeTower(c, theme));
+                yield return new SpritePlan(f + "/House3", new(-1.4f, -0.02f), new(1.4f, 2.3f), c => MarketTent(c, theme));
                 break;
         }
     }

@@ -8,21 +8,21 @@ public static class PropPainter
 {
     public const int CoinFrames = 6;
 
-    public static IEnumerable<SpriteSpec> Specs()
+    public static IEnumerable<SpritePlan> Plans()
     {
-        yield return new SpriteSpec("Props/Crate", new(-0.42f, -0.02f), new(0.42f, 0.82f), Crate);
-        yield return new SpriteSpec("Props/Barrel", new(-0.32f, -0.02f), new(0.32f, 0.86f), c => Barrel(c, explosive: true));
-        yield return new SpriteSpec("Props/MetalBarrel", new(-0.32f, -0.02f), new(0.32f, 0.86f), c => Barrel(c, explosive: false));
-        yield return new SpriteSpec("Props/Sandbags", new(-0.75f, -0.02f), new(0.75f, 0.5f), Sandbags);
-        yield return new SpriteSpec("Props/CrateBroken", new(-0.5f, -0.02f), new(0.5f, 0.4f), BrokenCrate);
+        yield return new SpritePlan("Props/Crate", new(-0.42f, -0.02f), new(0.42f, 0.82f), Crate);
+        yield return new SpritePlan("Props/Barrel", new(-0.32f, -0.02f), new(0.32f, 0.86f), c => Barrel(c, explosive: true));
+        yield return new SpritePlan("Props/MetalBarrel", new(-0.32f, -0.02f), new(0.32f, 0.86f), c => Barrel(c, explosive: false));
+        yield return new SpritePlan("Props/Sandbags", new(-0.75f, -0.02f), new(0.75f, 0.5f), Sandbags);
+        yield return new SpritePlan("Props/CrateBroken", new(-0.5f, -0.02f), new(0.5f, 0.4f), BrokenCrate);
         for (int i = 0; i < CoinFrames; i++)
         {
             int frame = i;
-            yield return new SpriteSpec("Pickups/Coin/" + i, new(-0.2f, -0.2f), new(0.2f, 0.2f), c => Coin(c, frame));
+            yield return new SpritePlan("Pickups/Coin/" + i, new(-0.2f, -0.2f), new(0.2f, 0.2f), c => Coin(c, frame));
         }
-        yield return new SpriteSpec("Pickups/Health", new(-0.3f, -0.02f), new(0.3f, 0.5f), Health);
-        yield return new SpriteSpec("Pickups/WeaponBox", new(-0.36f, -0.02f), new(0.36f, 0.56f), WeaponBox);
-        yield return new SpriteSpec("Pickups/GrenadeBox", new(-0.3f, -0.02f), new(0.3f, 0.44f), GrenadeBox);
+        yield return new SpritePlan("Pickups/Health", new(-0.3f, -0.02f), new(0.3f, 0.5f), Health);
+        yield return new SpritePlan("Pickups/WeaponBox", new(-0.36f, -0.02f), new(0.36f, 0.56f), WeaponBox);
+        yield return new SpritePlan("Pickups/GrenadeBox", new(-0.3f, -0.02f), new(0.3f, 0.44f), GrenadeBox);
     }
 
     private static void Crate(Canvas c)

@@ -14,20 +14,20 @@ public static class SoldierPainter
     public const float NeckHeight = 0.46f;
     public const float ArmLength = 0.34f;
 
-    public static IEnumerable<SpriteSpec> Specs(SoldierLook look)
+    public static IEnumerable<SpritePlan> Plans(SoldierLook look)
     {
         string f = look.Folder;
         float w = look.Build;
-        yield return new SpriteSpec(f + "/LegBack", new(-0.16f, -0.54f), new(0.2f, 0.06f), c => Leg(c, look, back: true));
-        yield return new SpriteSpec(f + "/LegFront", new(-0.16f, -0.54f), new(0.2f, 0.06f), c => Leg(c, look, back: false));
-        yield return new SpriteSpec(f + "/Body", new(-0.3f * w - 0.12f, -0.1f), new(0.24f * w + 0.04f, 0.54f), c => Body(c, look));
-        yield return new SpriteSpec(f + "/Head", new(-0.38f, -0.08f), new(0.3f, 0.48f), c => Head(c, look));
-        yield return new SpriteSpec(f + "/ArmBack", new(-0.1f, -0.38f), new(0.26f, 0.1f), c => ArmBack(c, look));
-        yield return new SpriteSpec(f + "/GunArm", new(-0.1f, -0.1f), new(ArmLength + 0.08f, 0.1f), c => GunArm(c, look));
+        yield return new SpritePlan(f + "/LegBack", new(-0.16f, -0.54f), new(0.2f, 0.06f), c => Leg(c, look, back: true));
+        yield return new SpritePlan(f + "/LegFront", new(-0.16f, -0.54f), new(0.2f, 0.06f), c => Leg(c, look, back: false));
+        yield return new SpritePlan(f + "/Body", new(-0.3f * w - 0.12f, -0.1f), new(0.24f * w + 0.04f, 0.54f), c => Body(c, look));
+        yield return new SpritePlan(f + "/Head", new(-0.38f, -0.08f), new(0.3f, 0.48f), c => Head(c, look));
+        yield return new SpritePlan(f + "/ArmBack", new(-0.1f, -0.38f), new(0.26f, 0.1f), c => ArmBack(c, look));
+        yield return new SpritePlan(f + "/GunArm", new(-0.1f, -0.1f), new(ArmLength + 0.08f, 0.1f), c => GunArm(c, look));
     }
 
     /// <summary>A portrait of the soldier's head for the HUD and the character screen.</summary>
-    public static SpriteSpec Portrait(SoldierLook look, string name)
+    public static SpritePlan Portrait(SoldierLook look, string name)
         => new(name, new(-0.6f, -0.6f), new(0.6f, 0.6f), c =>
         {
             c.FillOutlined(c.Path.Circle(0, 0, 0.56f), Paint.Vertical(0.56f, look.Uniform.Lighter(0.35f), -0.56f, look.Uniform.Darker(0.35f)));

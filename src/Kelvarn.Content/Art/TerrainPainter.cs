@@ -14,14 +14,14 @@ public static class TerrainPainter
     public const float PlatformThickness = 0.4f;
     public const float SlopeRise = 0.9f;
 
-    public static IEnumerable<SpriteSpec> Specs(ThemePalette theme)
+    public static IEnumerable<SpritePlan> Plans(ThemePalette theme)
     {
         string f = "Tiles/" + theme.Theme;
-        yield return new SpriteSpec(f + "/Ground", new(0, -TileDepth), new(TileWidth, 0.14f), c => Ground(c, theme, 0));
-        yield return new SpriteSpec(f + "/SlopeUp", new(0, -TileDepth), new(TileWidth, SlopeRise + 0.14f), c => Ground(c, theme, SlopeRise));
-        yield return new SpriteSpec(f + "/SlopeDown", new(0, -TileDepth), new(TileWidth, SlopeRise + 0.14f), c => Ground(c, theme, -SlopeRise));
-        yield return new SpriteSpec(f + "/Platform", new(0, -PlatformThickness - 0.06f), new(TileWidth, 0.1f), c => Platform(c, theme));
-        yield return new SpriteSpec(f + "/Block", new(0, -1f), new(1f, 0f), c => Block(c, theme));
+        yield return new SpritePlan(f + "/Ground", new(0, -TileDepth), new(TileWidth, 0.14f), c => Ground(c, theme, 0));
+        yield return new SpritePlan(f + "/SlopeUp", new(0, -TileDepth), new(TileWidth, SlopeRise + 0.14f), c => Ground(c, theme, SlopeRise));
+        yield return new SpritePlan(f + "/SlopeDown", new(0, -TileDepth), new(TileWidth, SlopeRise + 0.14f), c => Ground(c, theme, -SlopeRise));
+        yield return new SpritePlan(f + "/Platform", new(0, -PlatformThickness - 0.06f), new(TileWidth, 0.1f), c => Platform(c, theme));
+        yield return new SpritePlan(f + "/Block", new(0, -1f), new(1f, 0f), c => Block(c, theme));
     }
 
     /// <summary>A tile whose surface runs from height 0 at the left to <paramref name="rise"/> at the right (negative: from −rise down to 0).</summary>

@@ -12,55 +12,55 @@ public static class UiPainter
     private static readonly Color Locked = Palette.Hex(0x5a5e66);
     private static readonly Color Pressed = Palette.Hex(0xc0601a);
 
-    public static IEnumerable<SpriteSpec> Specs()
+    public static IEnumerable<SpritePlan> Plans()
     {
         // The big panel is soft shading under the widgets: half density is enough.
-        yield return new SpriteSpec("Ui/Panel", new(-3f, -2f), new(3f, 2f), Panel) { Density = 0.5f };
-        yield return new SpriteSpec("Ui/PanelSmall", new(-1.6f, -1.1f), new(1.6f, 1.1f), c => PanelBox(c, 1.55f, 1.05f));
-        yield return new SpriteSpec("Ui/Button/Normal", new(-1.3f, -0.5f), new(1.3f, 0.5f), c => Button(c, Palette.UiButton, Palette.UiButtonLight, pressed: false));
-        yield return new SpriteSpec("Ui/Button/Pressed", new(-1.3f, -0.5f), new(1.3f, 0.5f), c => Button(c, Pressed, Palette.UiButton, pressed: true));
-        yield return new SpriteSpec("Ui/Button/Disabled", new(-1.3f, -0.5f), new(1.3f, 0.5f), c => Button(c, Palette.UiDisabled, Palette.UiDisabled.Lighter(0.3f), pressed: false));
-        yield return new SpriteSpec("Ui/Button/Green", new(-1.3f, -0.5f), new(1.3f, 0.5f), c => Button(c, Palette.Hex(0x3aa84a), Palette.Hex(0x7ad86a), pressed: false));
-        yield return new SpriteSpec("Ui/Button/Locked", new(-1.3f, -0.5f), new(1.3f, 0.5f), c =>
+        yield return new SpritePlan("Ui/Panel", new(-3f, -2f), new(3f, 2f), Panel) { Density = 0.5f };
+        yield return new SpritePlan("Ui/PanelSmall", new(-1.6f, -1.1f), new(1.6f, 1.1f), c => PanelBox(c, 1.55f, 1.05f));
+        yield return new SpritePlan("Ui/Button/Normal", new(-1.3f, -0.5f), new(1.3f, 0.5f), c => Button(c, Palette.UiButton, Palette.UiButtonLight, pressed: false));
+        yield return new SpritePlan("Ui/Button/Pressed", new(-1.3f, -0.5f), new(1.3f, 0.5f), c => Button(c, Pressed, Palette.UiButton, pressed: true));
+        yield return new SpritePlan("Ui/Button/Disabled", new(-1.3f, -0.5f), new(1.3f, 0.5f), c => Button(c, Palette.UiDisabled, Palette.UiDisabled.Lighter(0.3f), pressed: false));
+        yield return new SpritePlan("Ui/Button/Green", new(-1.3f, -0.5f), new(1.3f, 0.5f), c => Button(c, Palette.Hex(0x3aa84a), Palette.Hex(0x7ad86a), pressed: false));
+        yield return new SpritePlan("Ui/Button/Locked", new(-1.3f, -0.5f), new(1.3f, 0.5f), c =>
         {
             Button(c, Locked, Locked.Lighter(0.25f), pressed: false);
             Padlock(c, 0, 0, 0.3f);
         });
-        yield return new SpriteSpec("Ui/Button/Round", new(-0.72f, -0.72f), new(0.72f, 0.72f), c => RoundButton(c, Palette.UiPanelLight, false));
-        yield return new SpriteSpec("Ui/Button/RoundPressed", new(-0.72f, -0.72f), new(0.72f, 0.72f), c => RoundButton(c, Palette.UiPanelLight, true));
-        yield return new SpriteSpec("Ui/Icons/Fire", new(-0.72f, -0.72f), new(0.72f, 0.72f), c => { RoundButton(c, Palette.HealthRed, false); Crosshair(c); });
-        yield return new SpriteSpec("Ui/Icons/Jump", new(-0.72f, -0.72f), new(0.72f, 0.72f), c => { RoundButton(c, Palette.Hex(0x2f8ae0), false); Arrow(c, 90, 0.34f); });
-        yield return new SpriteSpec("Ui/Icons/Grenade", new(-0.72f, -0.72f), new(0.72f, 0.72f), c =>
+        yield return new SpritePlan("Ui/Button/Round", new(-0.72f, -0.72f), new(0.72f, 0.72f), c => RoundButton(c, Palette.UiPanelLight, false));
+        yield return new SpritePlan("Ui/Button/RoundPressed", new(-0.72f, -0.72f), new(0.72f, 0.72f), c => RoundButton(c, Palette.UiPanelLight, true));
+        yield return new SpritePlan("Ui/Icons/Fire", new(-0.72f, -0.72f), new(0.72f, 0.72f), c => { RoundButton(c, Palette.HealthRed, false); Crosshair(c); });
+        yield return new SpritePlan("Ui/Icons/Jump", new(-0.72f, -0.72f), new(0.72f, 0.72f), c => { RoundButton(c, Palette.Hex(0x2f8ae0), false); Arrow(c, 90, 0.34f); });
+        yield return new SpritePlan("Ui/Icons/Grenade", new(-0.72f, -0.72f), new(0.72f, 0.72f), c =>
         {
             RoundButton(c, Palette.UiButtonLight, false);
             c.Transform = Matrix3x2.CreateTranslation(-0.02f, -0.03f) * Matrix3x2.CreateScale(3.2f);
             GunPainter.Draw(c, "Grenade");
             c.Transform = Matrix3x2.Identity;
         });
-        yield return new SpriteSpec("Ui/Icons/SwitchWeapon", new(-0.72f, -0.72f), new(0.72f, 0.72f), c =>
+        yield return new SpritePlan("Ui/Icons/SwitchWeapon", new(-0.72f, -0.72f), new(0.72f, 0.72f), c =>
         {
             RoundButton(c, Palette.UiButton, false);
             Arrow(c, 0, 0.26f, 0.15f);
             Arrow(c, 180, 0.26f, -0.15f);
         });
-        yield return new SpriteSpec("Ui/Icons/Pause", new(-0.42f, -0.42f), new(0.42f, 0.42f), c =>
+        yield return new SpritePlan("Ui/Icons/Pause", new(-0.42f, -0.42f), new(0.42f, 0.42f), c =>
         {
             Badge(c, 0.38f, Palette.UiPanelLight);
             c.FillOutlined(c.Path.RoundRect(-0.14f, -0.15f, 0.09f, 0.3f, 0.03f), Palette.White);
             c.FillOutlined(c.Path.RoundRect(0.05f, -0.15f, 0.09f, 0.3f, 0.03f), Palette.White);
         });
-        yield return new SpriteSpec("Ui/Icons/Play", new(-0.42f, -0.42f), new(0.42f, 0.42f), c =>
+        yield return new SpritePlan("Ui/Icons/Play", new(-0.42f, -0.42f), new(0.42f, 0.42f), c =>
         {
             Badge(c, 0.38f, Palette.Hex(0x3aa84a));
             c.FillOutlined(c.Path.Polygon(-0.1f, -0.17f, 0.18f, 0, -0.1f, 0.17f), Palette.White);
         });
-        yield return new SpriteSpec("Ui/Icons/Home", new(-0.42f, -0.42f), new(0.42f, 0.42f), c =>
+        yield return new SpritePlan("Ui/Icons/Home", new(-0.42f, -0.42f), new(0.42f, 0.42f), c =>
         {
             Badge(c, 0.38f, Palette.UiButton);
             c.FillOutlined(c.Path.Polygon(-0.2f, 0.0f, 0, 0.2f, 0.2f, 0.0f, 0.14f, 0.0f, 0.14f, -0.17f, -0.14f, -0.17f, -0.14f, 0.0f), Palette.White);
             c.Fill(c.Path.Rect(-0.04f, -0.17f, 0.08f, 0.1f), Palette.UiButton);
         });
-        yield return new SpriteSpec("Ui/Icons/Restart", new(-0.42f, -0.42f), new(0.42f, 0.42f), c =>
+        yield return new SpritePlan("Ui/Icons/Restart", new(-0.42f, -0.42f), new(0.42f, 0.42f), c =>
         {
             Badge(c, 0.38f, Palette.Hex(0x2f8ae0));
             // A ring with a gap at the top right, and an arrow head at its end carrying on round.
@@ -71,41 +71,41 @@ public static class UiPainter
             var tip = P(0.145f, 78);
             c.FillOutlined(c.Path.Polygon(a.X, a.Y, b.X, b.Y, tip.X, tip.Y), Palette.White);
         });
-        yield return new SpriteSpec("Ui/Icons/Close", new(-0.32f, -0.32f), new(0.32f, 0.32f), c =>
+        yield return new SpritePlan("Ui/Icons/Close", new(-0.32f, -0.32f), new(0.32f, 0.32f), c =>
         {
             Badge(c, 0.28f, Palette.HealthRed);
             GlyphPainter.Text(c, "X", 0, 0, 0.24f, 0.06f, Palette.White);
         });
-        yield return new SpriteSpec("Ui/Icons/SoundOn", new(-0.42f, -0.42f), new(0.42f, 0.42f), c => Speaker(c, on: true));
-        yield return new SpriteSpec("Ui/Icons/SoundOff", new(-0.42f, -0.42f), new(0.42f, 0.42f), c => Speaker(c, on: false));
-        yield return new SpriteSpec("Ui/Icons/Shop", new(-0.42f, -0.42f), new(0.42f, 0.42f), c =>
+        yield return new SpritePlan("Ui/Icons/SoundOn", new(-0.42f, -0.42f), new(0.42f, 0.42f), c => Speaker(c, on: true));
+        yield return new SpritePlan("Ui/Icons/SoundOff", new(-0.42f, -0.42f), new(0.42f, 0.42f), c => Speaker(c, on: false));
+        yield return new SpritePlan("Ui/Icons/Shop", new(-0.42f, -0.42f), new(0.42f, 0.42f), c =>
         {
             Badge(c, 0.38f, Palette.Gold.Darker(0.1f));
             c.FillOutlined(c.Path.Polygon(-0.2f, 0.12f, 0.2f, 0.12f, 0.15f, -0.08f, -0.15f, -0.08f), Palette.White);
             c.FillOutlined(c.Path.Circle(-0.1f, -0.16f, 0.04f), Palette.White);
             c.FillOutlined(c.Path.Circle(0.1f, -0.16f, 0.04f), Palette.White);
         });
-        yield return new SpriteSpec("Ui/Icons/Lock", new(-0.3f, -0.3f), new(0.3f, 0.34f), c => Padlock(c, 0, 0, 0.5f));
-        yield return new SpriteSpec("Ui/Joystick/Base", new(-1.1f, -1.1f), new(1.1f, 1.1f), JoystickBase);
-        yield return new SpriteSpec("Ui/Joystick/Knob", new(-0.5f, -0.5f), new(0.5f, 0.5f), JoystickKnob);
-        yield return new SpriteSpec("Ui/HealthBar/Frame", new(-0.1f, -0.22f), new(3.3f, 0.22f), HealthFrame);
-        yield return new SpriteSpec("Ui/HealthBar/Fill", new(0, -0.13f), new(3.0f, 0.13f), c => Bar(c, 3.0f, 0.13f, Palette.HealthRed));
-        yield return new SpriteSpec("Ui/HealthBar/Back", new(0, -0.13f), new(3.0f, 0.13f), c => c.Fill(c.Path.RoundRect(0, -0.13f, 3.0f, 0.26f, 0.08f), Palette.Outline.Alpha(0.7f)));
-        yield return new SpriteSpec("Ui/Coin", new(-0.3f, -0.3f), new(0.3f, 0.3f), CoinIcon);
-        yield return new SpriteSpec("Ui/Star", new(-0.32f, -0.32f), new(0.32f, 0.32f), c => Star(c, filled: true));
-        yield return new SpriteSpec("Ui/StarEmpty", new(-0.32f, -0.32f), new(0.32f, 0.32f), c => Star(c, filled: false));
+        yield return new SpritePlan("Ui/Icons/Lock", new(-0.3f, -0.3f), new(0.3f, 0.34f), c => Padlock(c, 0, 0, 0.5f));
+        yield return new SpritePlan("Ui/Joystick/Base", new(-1.1f, -1.1f), new(1.1f, 1.1f), JoystickBase);
+        yield return new SpritePlan("Ui/Joystick/Knob", new(-0.5f, -0.5f), new(0.5f, 0.5f), JoystickKnob);
+        yield return new SpritePlan("Ui/HealthBar/Frame", new(-0.1f, -0.22f), new(3.3f, 0.22f), HealthFrame);
+        yield return new SpritePlan("Ui/HealthBar/Fill", new(0, -0.13f), new(3.0f, 0.13f), c => Bar(c, 3.0f, 0.13f, Palette.HealthRed));
+        yield return new SpritePlan("Ui/HealthBar/Back", new(0, -0.13f), new(3.0f, 0.13f), c => c.Fill(c.Path.RoundRect(0, -0.13f, 3.0f, 0.26f, 0.08f), Palette.Outline.Alpha(0.7f)));
+        yield return new SpritePlan("Ui/Coin", new(-0.3f, -0.3f), new(0.3f, 0.3f), CoinIcon);
+        yield return new SpritePlan("Ui/Star", new(-0.32f, -0.32f), new(0.32f, 0.32f), c => Star(c, filled: true));
+        yield return new SpritePlan("Ui/StarEmpty", new(-0.32f, -0.32f), new(0.32f, 0.32f), c => Star(c, filled: false));
         for (int d = 0; d <= 9; d++)
         {
             char digit = (char)('0' + d);
-            yield return new SpriteSpec("Ui/Digits/" + d, new(-0.26f, -0.36f), new(0.26f, 0.36f), c =>
+            yield return new SpritePlan("Ui/Digits/" + d, new(-0.26f, -0.36f), new(0.26f, 0.36f), c =>
                 GlyphPainter.Glyph(c, digit, -0.19f, -0.3f, 0.6f, 0.13f, Paint.Vertical(0.3f, Palette.GoldLight, -0.3f, Palette.Gold.Darker(0.1f)), Palette.Outline));
         }
-        yield return new SpriteSpec("Ui/Mission/Unlocked", new(-0.62f, -0.62f), new(0.62f, 0.62f), c => MissionButton(c, locked: false));
-        yield return new SpriteSpec("Ui/Mission/Locked", new(-0.62f, -0.62f), new(0.62f, 0.62f), c => MissionButton(c, locked: true));
-        yield return new SpriteSpec("Ui/Tab/Active", new(-0.9f, -0.35f), new(0.9f, 0.35f), c => Tab(c, Palette.UiButton));
-        yield return new SpriteSpec("Ui/Tab/Inactive", new(-0.9f, -0.35f), new(0.9f, 0.35f), c => Tab(c, Palette.UiPanelLight));
-        yield return new SpriteSpec("Ui/Loading/Bar", new(0, -0.15f), new(5f, 0.15f), c => Bar(c, 5f, 0.15f, Palette.Gold));
-        yield return new SpriteSpec("Ui/Loading/Back", new(-0.05f, -0.2f), new(5.05f, 0.2f), c => c.FillOutlined(c.Path.RoundRect(0, -0.15f, 5f, 0.3f, 0.1f), Palette.UiPanel));
+        yield return new SpritePlan("Ui/Mission/Unlocked", new(-0.62f, -0.62f), new(0.62f, 0.62f), c => MissionButton(c, locked: false));
+        yield return new SpritePlan("Ui/Mission/Locked", new(-0.62f, -0.62f), new(0.62f, 0.62f), c => MissionButton(c, locked: true));
+        yield return new SpritePlan("Ui/Tab/Active", new(-0.9f, -0.35f), new(0.9f, 0.35f), c => Tab(c, Palette.UiButton));
+        yield return new SpritePlan("Ui/Tab/Inactive", new(-0.9f, -0.35f), new(0.9f, 0.35f), c => Tab(c, Palette.UiPanelLight));
+        yield return new SpritePlan("Ui/Loading/Bar", new(0, -0.15f), new(5f, 0.15f), c => Bar(c, 5f, 0.15f, Palette.Gold));
+        yield return new SpritePlan("Ui/Loading/Back", new(-0.05f, -0.2f), new(5.05f, 0.2f), c => c.FillOutlined(c.Path.RoundRect(0, -0.15f, 5f, 0.3f, 0.1f), Palette.UiPanel));
     }
 
     private static void Panel(Canvas c) => PanelBox(c, 2.95f, 1.95f);

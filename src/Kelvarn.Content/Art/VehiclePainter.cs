@@ -19,21 +19,21 @@ public static class VehiclePainter
     private static readonly Color Glass = Palette.Hex(0x8fd4f0);
     private static readonly Color Cloth = Palette.Hex(0x8c8a5a);
 
-    public static IEnumerable<SpriteSpec> Specs()
+    public static IEnumerable<SpritePlan> Plans()
     {
-        yield return new SpriteSpec("Vehicles/Helicopter/Body", new(-2.05f, -0.72f), new(1.45f, 0.72f), HelicopterBody);
-        yield return new SpriteSpec("Vehicles/Helicopter/Rotor", new(-1.65f, -0.1f), new(1.65f, 0.14f), Rotor);
-        yield return new SpriteSpec("Vehicles/Helicopter/TailRotor", new(-0.26f, -0.26f), new(0.26f, 0.26f), TailRotor);
+        yield return new SpritePlan("Vehicles/Helicopter/Body", new(-2.05f, -0.72f), new(1.45f, 0.72f), HelicopterBody);
+        yield return new SpritePlan("Vehicles/Helicopter/Rotor", new(-1.65f, -0.1f), new(1.65f, 0.14f), Rotor);
+        yield return new SpritePlan("Vehicles/Helicopter/TailRotor", new(-0.26f, -0.26f), new(0.26f, 0.26f), TailRotor);
         // Each wheel has its own sprite so that every part's sprite name matches its figure and part.
         foreach (var wheel in new[] { "ArmyTruck/WheelBack", "ArmyTruck/WheelFront", "ShopTruck/WheelBack", "ShopTruck/WheelFront" })
-            yield return new SpriteSpec("Vehicles/" + wheel, new(-WheelRadius - 0.03f, -WheelRadius - 0.03f), new(WheelRadius + 0.03f, WheelRadius + 0.03f), Wheel);
-        yield return new SpriteSpec("Vehicles/ArmyTruck/Body", new(-1.8f, -0.15f), new(1.75f, 1.45f), c => TruckBody(c, shop: false));
-        yield return new SpriteSpec("Vehicles/ShopTruck/Body", new(-1.8f, -0.15f), new(1.75f, 1.45f), c => TruckBody(c, shop: true));
-        yield return new SpriteSpec("Vehicles/ShopTruck/Sign", new(-0.85f, -0.1f), new(0.85f, 0.5f), ShopSign);
-        yield return new SpriteSpec("Vehicles/ShopTruck/Stand", new(-0.7f, -0.02f), new(0.7f, 1.0f), ShopStand);
-        yield return new SpriteSpec("Vehicles/Wreck", new(-1.8f, -0.1f), new(1.75f, 1.1f), Wreck);
-        yield return new SpriteSpec("Enemies/GunTurret/Base", new(-0.8f, -0.02f), new(0.8f, 0.62f), TurretBase);
-        yield return new SpriteSpec("Enemies/GunTurret/Gun", new(-0.36f, -0.3f), new(TurretBarrelEnd + 0.05f, 0.3f), TurretGun);
+            yield return new SpritePlan("Vehicles/" + wheel, new(-WheelRadius - 0.03f, -WheelRadius - 0.03f), new(WheelRadius + 0.03f, WheelRadius + 0.03f), Wheel);
+        yield return new SpritePlan("Vehicles/ArmyTruck/Body", new(-1.8f, -0.15f), new(1.75f, 1.45f), c => TruckBody(c, shop: false));
+        yield return new SpritePlan("Vehicles/ShopTruck/Body", new(-1.8f, -0.15f), new(1.75f, 1.45f), c => TruckBody(c, shop: true));
+        yield return new SpritePlan("Vehicles/ShopTruck/Sign", new(-0.85f, -0.1f), new(0.85f, 0.5f), ShopSign);
+        yield return new SpritePlan("Vehicles/ShopTruck/Stand", new(-0.7f, -0.02f), new(0.7f, 1.0f), ShopStand);
+        yield return new SpritePlan("Vehicles/Wreck", new(-1.8f, -0.1f), new(1.75f, 1.1f), Wreck);
+        yield return new SpritePlan("Enemies/GunTurret/Base", new(-0.8f, -0.02f), new(0.8f, 0.62f), TurretBase);
+        yield return new SpritePlan("Enemies/GunTurret/Gun", new(-0.36f, -0.3f), new(TurretBarrelEnd + 0.05f, 0.3f), TurretGun);
     }
 
     private static void HelicopterBody(Canvas c)

@@ -12,7 +12,10 @@ public sealed class SandboxCamera : Behaviour
 
     public float maxX = float.MaxValue;
 
-    public float height = 2.6f;
+    public float height = CameraHeight;
+
+    /// <summary>Ground tiles are two units deep under a top at 0: from this height the view's bottom edge meets theirs.</summary>
+    public const float CameraHeight = 3f;
 
     public float smoothing = 8f;
 

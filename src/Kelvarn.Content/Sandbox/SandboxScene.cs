@@ -60,7 +60,7 @@ public static class SandboxScene
     private static Camera Camera(Runtime runtime, string quality)
     {
         var o = new SceneObject(runtime, "Main Camera") { Tag = Engine.Rendering.Camera.MainCameraTag };
-        o.Transform.Position = new Vector3(0f, 2.6f, -10f);
+        o.Transform.Position = new Vector3(0f, SandboxCamera.CameraHeight, -10f);
         var camera = o.AddComponent<Camera>();
         camera.OrthographicSize = 5f;
         var sky = new SceneObject("Sky", o);
@@ -112,10 +112,14 @@ public static class SandboxScene
             Sprite(tiles + "SlopeUp", new Vector2(18f, TerrainPainter.SlopeRise), -10);
             Sprite(tiles + "Ground", new Vector2(20f, HillTop), -10);
             Sprite(tiles + "Ground", new Vector2(22f, HillTop), -10);
-            Sprite(tiles + "SlopeDown", new Vector2(24f, HillTop), -10);
-            Sprite(tiles + "SlopeDown", new Vector2(26f, TerrainPainter.SlopeRise), -10);
-            Sprite(tiles + "Ground", new Vector2(16f, -0.9f), -11);
-            Sprite(tiles + "Ground", new Vector2(26f, -0.9f), -11);
+            // A falling tile's surface starts a rise above its origin, so each sits one rise lower than its left edge.
+            Sprite(tiles + "SlopeDown", new Vector2(24f, TerrainPainter.SlopeRise), -10);
+            Sprite(tiles + "SlopeDown", new Vector2(26f, 0f), -10);
+            // Earth under the raised tiles, down to the ground's own depth.
+            Sprite(tiles + "Ground", new Vector2(18f, -TerrainPainter.SlopeRise), -11);
+            Sprite(tiles + "Ground", new Vector2(20f, 0f), -11);
+            Sprite(tiles + "Ground", new Vector2(22f, 0f), -11);
+            Sprite(tiles + "Ground", new Vector2(24f, -TerrainPainter.SlopeRise), -11);
 
             Solid("Wall", 34f, 35f, 0f, 2f, GameLayers.Ground);
             Sprite(tiles + "Block", new Vector2(34f, 1f), -8);

@@ -8,7 +8,7 @@ public static class SoundCatalogue
     public const int SampleRate = 22050;
     public const string Folder = "Sounds/";
 
-    public static IReadOnlyList<SoundSpec> All { get; } =
+    public static IReadOnlyList<SoundPlan> All { get; } =
     [
         new("Weapons/Pistol", 0.28f, false, Effects.Pistol),
         new("Weapons/AK", 0.22f, false, Effects.Rifle),
@@ -36,19 +36,19 @@ public static class SoundCatalogue
         new("Ui/Shop", 0.6f, false, Effects.Shop),
     ];
 
-    public static AudioClip Synthesise(SoundSpec spec)
+    public static AudioClip Synthesise(SoundPlan plan)
     {
-        var buffer = new SynthBuffer(spec.Seconds, SampleRate, spec.Loop, Seed(spec.Name));
-        spec.Recipe(buffer);
-        return new AudioClip(spec.Name, SampleRate, 1, buffer.ToPcm(spec.Peak));
+        var buffer = new SynthBuffer(plan.Seconds, SampleRate, plan.Loop, Seed(plan.Name));
+        plan.Recipe(buffer);
+        return new AudioClip(plan.Name, SampleRate, 1, buffer.ToPcm(plan.Peak));
     }
 
     /// <summary>Every clip, named by its path below "Sounds/".</summary>
     public static List<AudioClip> SynthesiseAll()
     {
         var clips = new List<AudioClip>(All.Count);
-        foreach (var spec in All)
-            clips.Add(Synthesise(spec));
+        foreach (var plan in All)
+            clips.Add(Synthesise(plan));
         return clips;
     }
 

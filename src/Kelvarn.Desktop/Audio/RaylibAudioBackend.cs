@@ -32,6 +32,8 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        if (clip.FrameCount == 0)
+            return ++nextHandle; // nothing to hear; the calls below ignore an unknown handle
         var sound = SoundFor(clip);
         var alias = sound.Free.Count > 0 ? sound.Free.Pop() : Load(sound);
         var voice = spareVoices.Count > 0 ? spareVoices.Pop() : new Voice();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Kelvarn.Desktop.Audio;
 using Kelvarn.Desktop.Diagnostics;
 using Kelvarn.Desktop.Input;
@@ -29,6 +30,7 @@ public sealed class GameHost
     private readonly FrameStats stats = new();
     private readonly Stopwatch updateWatch = new();
     private bool overlay;
+    private volatile bool stopRequested;
     private readonly ColliderOutlines colliderOutlines = new();
 
     public GameHost(HostOptions options, SceneSetup setup, TextWriter output, TextWriter errors)
@@ -65,11 +67,30 @@ public sealed class GameHost
         var dataDir = DataFolder.Resolve(options.DataDir);
         runtime.Store = new FileKeyValueStore(dataDir, runtime.Log);
         runtime.Log.Info($"Saves in {dataDir}");
-        if (options.Mission is { } mission)
+        if (options.Mission is { } mission and > 0)
             runtime.Log.Info($"Mission {mission} asked for; missions are not part of this build yet.");
 
         var runner = script is null ? null : new ScriptRunner(script, name => TapTargets.Locate(runtime, name));
-        return options.Headless ? RunHeadless(runtime, runner) : RunWindowed(runtime, runner);
+        // Ctrl+C or a termination signal ends the run after its frame, so the summary still comes out.
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            e.Cancel = true;
+            stopRequested = true;
+        };
+        Console.CancelKeyPress += onCancel;
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            stopRequested = true;
+        });
+        try
+        {
+            return options.Headless ? RunHeadless(runtime, runner) : RunWindowed(runtime, runner);
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
     }
 
     private int RunHeadless(Runtime runtime, ScriptRunner? runner)
@@ -82,7 +103,7 @@ public sealed class GameHost
         int limit = options.Frames ?? (runner is null ? HostOptions.HeadlessDefaultFrames : int.MaxValue);
         var feed = runtime.Input.Feed;
         // Without a window nothing else could end the run: it also ends when the script runs out.
-        while (stats.Frames < limit && !Done(runner) && runner?.Finished != true)
+        while (stats.Frames < limit && !Done(runner) && runner?.Finished != true && !stopRequested)
         {
             // No devices: everything is up unless the script holds it.
             feed.ClearFingers();
@@ -140,7 +161,7 @@ public sealed class GameHost
         bool firstPresented = false;
         string? shot = null;
 
-        while (stats.Frames < limit && !Done(runner) && !Raylib.WindowShouldClose())
+        while (stats.Frames < limit && !Done(runner) && !Raylib.WindowShouldClose() && !stopRequested)
         {
             focused = UpdateFocus(focused);
             viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

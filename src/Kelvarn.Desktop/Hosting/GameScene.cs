@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Kelvarn.Content;
+using Kelvarn.Content.Sandbox;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Rendering;
 
@@ -22,6 +23,12 @@ public static class GameScene
 
     public static readonly SceneSetup Setup = new(Prepare, Place);
 
+    /// <summary>The playable sandbox that <c>--mission 0</c> starts: terrain, dummies, pickups and the soldier.</summary>
+    public static readonly SceneSetup Sandbox = new(Prepare, PlaceSandbox);
+
+    /// <summary>The scene a run starts with, by the mission asked for.</summary>
+    public static SceneSetup For(int? mission) => mission == 0 ? Sandbox : Setup;
+
     private static readonly ConditionalWeakTable<Runtime, ContentReport> reports = new();
 
     /// <summary>Paints, packs and synthesises; safe off the main thread (it logs nothing itself).</summary>
@@ -29,12 +36,23 @@ public static class GameScene
 
     public static void Place(Runtime runtime, string quality)
     {
-        if (reports.TryGetValue(runtime, out var report))
-            runtime.Log.Info($"Content {report.Quality}: {report.SpriteCount} sprites on {report.PageCount} pages, " +
-                             $"{report.ClipCount} clips, {report.Milliseconds:0} ms");
+        LogReport(runtime);
         AddCamera(runtime);
         Showcase.Build(runtime, quality);
         AddCaption(runtime);
+    }
+
+    public static void PlaceSandbox(Runtime runtime, string quality)
+    {
+        LogReport(runtime);
+        SandboxScene.Build(runtime, quality);
+    }
+
+    private static void LogReport(Runtime runtime)
+    {
+        if (reports.TryGetValue(runtime, out var report))
+            runtime.Log.Info($"Content {report.Quality}: {report.SpriteCount} sprites on {report.PageCount} pages, " +
+                             $"{report.ClipCount} clips, {report.Milliseconds:0} ms");
     }
 
     public static Camera AddCamera(Runtime runtime)

@@ -9,7 +9,7 @@ namespace Kelvarn.Desktop.Rendering;
 
 /// <summary>
 /// Draws a runtime's frame into the window: the world through the main camera, the overlay in screen pixels,
-/// then the debug lines when asked. Sprites go out as textured quads with their whole affine transform;
+/// then, when asked, the debug lines and figures over both. Sprites go out as textured quads with their whole affine transform;
 /// items that share a page share a texture, so the batcher merges them.
 /// </summary>
 public sealed class FrameRenderer
@@ -37,18 +37,21 @@ public sealed class FrameRenderer
         if (letterboxed)
             Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
 
+        var worldToWindow = camera is null ? default
+            : camera.WorldToPixelMatrix() * Matrix3x2.CreateTranslation(viewport.X, viewport.Y);
         if (camera is not null)
-        {
-            var worldToWindow = camera.WorldToPixelMatrix() * Matrix3x2.CreateTranslation(viewport.X, viewport.Y);
             DrawList(rendering.World, worldToWindow);
-            if (debugOverlay)
-                DrawDebugLines(runtime, worldToWindow);
-        }
 
         var overlayToWindow = new Matrix3x2(1f, 0f, 0f, -1f, viewport.X, viewport.Y + viewport.Height);
         DrawList(rendering.Overlay, overlayToWindow);
+
+        // The debug overlay goes over everything, the screen's own overlay included.
         if (debugOverlay)
+        {
+            if (camera is not null)
+                DrawDebugLines(runtime, worldToWindow);
             DrawDebugText(runtime, viewport);
+        }
         if (letterboxed)
             Raylib.EndScissorMode();
     }

@@ -64,9 +64,9 @@ public sealed class ArtCatalogueTests(PaintedArt art) : IClassFixture<PaintedArt
     {
         var names = ArtCatalogue.All.Select(s => s.SpriteName).ToList();
         Assert.Equal(names.Count, names.Distinct().Count());
-        Assert.Equal("KelvarnBoy_Body", SpriteSpec.SpriteNameOf("Player/KelvarnBoy/Body"));
-        Assert.Equal("AK", SpriteSpec.SpriteNameOf("Guns/AK"));
-        Assert.Equal("Crate", SpriteSpec.SpriteNameOf("Props/Crate"));
+        Assert.Equal("KelvarnBoy_Body", SpritePlan.SpriteNameOf("Player/KelvarnBoy/Body"));
+        Assert.Equal("AK", SpritePlan.SpriteNameOf("Guns/AK"));
+        Assert.Equal("Crate", SpritePlan.SpriteNameOf("Props/Crate"));
     }
 
     [Fact]

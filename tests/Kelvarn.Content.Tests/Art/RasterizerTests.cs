@@ -7,7 +7,7 @@ namespace Kelvarn.Content.Tests.Art;
 public sealed class RasterizerTests
 {
     private static RgbaImage PaintAtSd(float width, float height, Action<Canvas> paint)
-        => ArtPainter.Paint(new SpriteSpec("Test", Vector2.Zero, new Vector2(width, height), paint), "SD").Image;
+        => ArtPainter.Paint(new SpritePlan("Test", Vector2.Zero, new Vector2(width, height), paint), "SD").Image;
 
     private static int Alpha(RgbaImage image, int x, int y) => image.Pixels[(y * image.Width + x) * 4 + 3];
 

@@ -31,35 +31,35 @@ public sealed class SoundCatalogueTests
     [Fact]
     public void Music_loops_last_twenty_to_forty_seconds()
     {
-        foreach (var spec in SoundCatalogue.All.Where(s => s.Name.StartsWith("Music/", StringComparison.Ordinal)))
+        foreach (var plan in SoundCatalogue.All.Where(s => s.Name.StartsWith("Music/", StringComparison.Ordinal)))
         {
-            Assert.True(spec.Loop, spec.Name);
-            Assert.InRange(Clip(spec.Name).Length, 20f, 40f);
+            Assert.True(plan.Loop, plan.Name);
+            Assert.InRange(Clip(plan.Name).Length, 20f, 40f);
         }
     }
 
     [Fact]
     public void Loops_meet_themselves_without_a_click()
     {
-        foreach (var spec in SoundCatalogue.All.Where(s => s.Loop))
+        foreach (var plan in SoundCatalogue.All.Where(s => s.Loop))
         {
-            var s = Clip(spec.Name).Samples;
+            var s = Clip(plan.Name).Samples;
             // The jump across the seam is no bigger than the largest step inside the clip.
             int seam = Math.Abs(s[^1] - s[0]);
             int largest = 0;
             for (int i = 1; i < s.Length; i++)
                 largest = Math.Max(largest, Math.Abs(s[i] - s[i - 1]));
-            Assert.True(seam <= largest, $"{spec.Name}: seam {seam}, largest step {largest}");
+            Assert.True(seam <= largest, $"{plan.Name}: seam {seam}, largest step {largest}");
         }
     }
 
     [Fact]
     public void Every_clip_reaches_its_level_without_clipping()
     {
-        foreach (var spec in SoundCatalogue.All)
+        foreach (var plan in SoundCatalogue.All)
         {
-            int peak = Clip(spec.Name).Samples.Max(v => Math.Abs((int)v));
-            Assert.InRange(peak, spec.Peak * 32767 * 0.95f, Math.Min(32767, spec.Peak * 32767 * 1.05f));
+            int peak = Clip(plan.Name).Samples.Max(v => Math.Abs((int)v));
+            Assert.InRange(peak, plan.Peak * 32767 * 0.95f, Math.Min(32767, plan.Peak * 32767 * 1.05f));
         }
     }
 

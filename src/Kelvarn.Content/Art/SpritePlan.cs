@@ -6,7 +6,7 @@ namespace Kelvarn.Content.Art;
 /// One sprite to paint: its resource name (a path below the quality folder), the world rectangle it covers
 /// around its pivot (the origin of the painting space), and the code that paints it.
 /// </summary>
-public sealed record SpriteSpec(string Name, Vector2 Min, Vector2 Max, Action<Canvas> Paint)
+public sealed record SpritePlan(string Name, Vector2 Min, Vector2 Max, Action<Canvas> Paint)
 {
     /// <summary>Fraction of the quality's pixel density to paint at; soft backdrops use less.</summary>
     public float Density { get; init; } = 1f;
