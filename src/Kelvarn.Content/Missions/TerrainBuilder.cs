@@ -5,6 +5,7 @@ using Kelvarn.Engine;
 using Kelvarn.Engine.Physics;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Core;
+using Kelvarn.Game.Player;
 
 namespace Kelvarn.Content.Missions;
 
@@ -50,14 +51,34 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
         Solid("LeftEnd", level.leftEnd - 1f, level.leftEnd, level.groundTop, level.groundTop + 20f, GameLayers.Ground, TagManagers.GroundTag);
         Solid("RightEnd", level.rightEnd, level.rightEnd + 1f, level.groundTop, level.groundTop + 20f, GameLayers.Ground, TagManagers.GroundTag);
 
-        // Backdrop layers: farther ones behind, drawn as repeating tiles along the level.
+        // Backdrop layers under the camera: the sky stays put, farther layers move slower than nearer ones.
+        Layer("Sky", new Vector2(0f, 0f), -120, 0f, fixedScreen: true, tiles: 1);
         int order = -95;
+        float share = 0.15f;
         foreach (var layer in level.parallax)
         {
-            for (float x = level.leftEnd; x < level.rightEnd + 10f; x += 8.8f)
-                Sprite($"Backdrops/{level.theme}/{layer}", new Vector2(x, level.groundTop + 0.2f), order);
+            Layer(layer, new Vector2(-12f, level.groundTop + 0.2f), order, share, fixedScreen: false, tiles: 5);
             order += 5;
+            share += 0.25f;
         }
+    }
+
+    private void Layer(string name, Vector2 at, int order, float share, bool fixedScreen, int tiles)
+    {
+        var sprite = runtime.Resources.Load<Sprite>(quality + $"/Backdrops/{level.theme}/{name}");
+        if (sprite is null)
+            return;
+        // A root object of the scene: it moves itself under the camera as it wakes.
+        var layer = new SceneObject("Parallax" + name);
+        layer.Transform.Position = new Vector3(at, 0f);
+        for (int i = 0; i < tiles; i++)
+            new SceneObject(name + i, layer).AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
+        layer.AddComponent<BackgroundRegistMainCamera>();
+        layer.AddComponent(new ParrallaxController
+        {
+            fixedScreen = fixedScreen, speedScale = share, selfSpeed = 0f, offset = fixedScreen ? 0f : 4.4f,
+            distanceDeactive = 14f,
+        });
     }
 
     private void Solid(string name, float x0, float x1, float y0, float y1, int layer, string tag)

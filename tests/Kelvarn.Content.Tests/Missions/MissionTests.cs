@@ -82,4 +82,26 @@ public sealed class MissionTests
         Assert.True(manager.CurrentScore > 0);
         Assert.Equal(mission + 1, manager.TotalLevelUnlock);
     }
+
+    [Fact]
+    public void BackdropLayersHangUnderTheCameraAndLeaveWithTheirMission()
+    {
+        var runtime = new Runtime(2);
+        GameContent.Build(runtime, "SD");
+        var manager = MainScene.Start(runtime, "SD", 1);
+        runtime.StepFrames(3);
+        var camera = Kelvarn.Game.Player.CameraMove.Main(runtime)!;
+        var layers = runtime.FindObjectsOfType<Kelvarn.Game.Player.ParrallaxController>();
+        Assert.Equal(4, layers.Count);
+        Assert.All(layers, l => Assert.Same(camera.Transform, l.Transform.Parent));
+        Assert.Equal(0, runtime.Log.ErrorCount);
+
+        manager.playerGameData.totalMissionUnlock = 2;
+        manager.LoadScence(2);
+        runtime.StepFrames(3);
+        var now = runtime.FindObjectsOfType<Kelvarn.Game.Player.ParrallaxController>();
+        Assert.Equal(4, now.Count);
+        Assert.All(layers, l => Assert.True(l.IsDestroyed));
+        Assert.Equal(Kelvarn.Game.Missions.Map.Country, runtime.FindObjectOfType<MissionActivator>()!.currentMap);
+    }
 }
