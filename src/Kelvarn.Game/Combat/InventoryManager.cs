@@ -1,5 +1,7 @@
 using Kelvarn.Engine;
+using Kelvarn.Engine.Animation;
 using Kelvarn.Game.Core;
+using Kelvarn.Game.Enemies;
 
 namespace Kelvarn.Game.Combat;
 
@@ -35,6 +37,16 @@ public sealed class InventoryManager : Behaviour
     }
 
     public void Attack() => currentWeapon?.AttackSkill();
+
+    /// <summary>Tells the animation's pose hooks which weapon class this enemy holds.</summary>
+    protected override void OnEnable()
+    {
+        var animator = GetComponent<Animator>();
+        if (animator is null)
+            return;
+        foreach (var hook in animator.GetHooks<SetStateSBM>())
+            hook.weaponSelectIndex = WeaponIndex;
+    }
 
     private static Transform? DirectChild(Transform parent, string name)
     {

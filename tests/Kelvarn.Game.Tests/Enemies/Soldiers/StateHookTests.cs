@@ -99,4 +99,21 @@ public class StateHookTests
         Assert.Equal(new Vector3(0.5f, 1f, 0f), arm.Transform.LocalPosition);
         Assert.Equal(30f, hand.Transform.LocalEulerAngles.Z, 2);
     }
+
+    [Fact]
+    public void TheInventoryGivesThePoseHookItsWeaponClassWhenEnabled()
+    {
+        var runtime = new Runtime(1);
+        var c = new AnimatorController("Pose").Int("SelectWeapon");
+        c.AddState("Pose", new AnimationClip("Pose", 1f), isDefault: true)
+            .AddHook(() => new SetStateSBM { animParam = AnimatorParams.AnimaParam.SelectWeapon });
+        var enemy = new SceneObject(runtime, "Enemy");
+        enemy.SetActive(false);
+        var animator = enemy.AddComponent(new Animator { Controller = c });
+        enemy.AddComponent(new InventoryManager { currentTypeWeapon = TypeWeapon.Grenade });
+        enemy.SetActive(true);
+        runtime.StepFrames(2);
+
+        Assert.Equal(3, animator.GetHook<SetStateSBM>()!.weaponSelectIndex);
+    }
 }
