@@ -14,6 +14,10 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
 {
     private const float Depth = 3f;
 
+    // Terrain draws in front of the houses (which the mission data sends further back one by one) and behind
+    // every figure; the backdrop layers lie behind both.
+    private const int GroundOrder = 1;
+
     public void Build()
     {
         string tiles = $"Tiles/{level.theme}/";
@@ -21,7 +25,7 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
         {
             Solid("Ground", run[0], run[1], level.groundTop - Depth, level.groundTop, GameLayers.Ground, TagManagers.GroundTag);
             for (float x = run[0]; x < run[1]; x += TerrainPainter.TileWidth)
-                Sprite(tiles + "Ground", new Vector2(x, level.groundTop), -10);
+                Sprite(tiles + "Ground", new Vector2(x, level.groundTop), GroundOrder);
         }
         foreach (var slope in level.slopes)
         {
@@ -33,27 +37,27 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
             for (float x = x0; x < x1; x += TerrainPainter.TileWidth)
             {
                 float t = (x - x0) / (x1 - x0);
-                Sprite(tiles + (up ? "SlopeUp" : "SlopeDown"), new Vector2(x, y0 + (y1 - y0) * t), -10);
+                Sprite(tiles + (up ? "SlopeUp" : "SlopeDown"), new Vector2(x, y0 + (y1 - y0) * t), GroundOrder);
             }
         }
         foreach (var platform in level.platforms)
         {
             Solid("Platform", platform[0], platform[1], platform[2] - 0.3f, platform[2], GameLayers.Platform, TagManagers.PlatformTag);
             for (float x = platform[0]; x < platform[1]; x += TerrainPainter.TileWidth)
-                Sprite(tiles + "Platform", new Vector2(x, platform[2]), -9);
+                Sprite(tiles + "Platform", new Vector2(x, platform[2]), GroundOrder + 1);
         }
         foreach (var wall in level.walls)
         {
             Solid("Wall", wall[0], wall[1], wall[2], wall[3], GameLayers.Ground, TagManagers.GroundTag);
             for (float y = wall[2] + 1f; y <= wall[3] + 0.01f; y += 1f)
-                Sprite(tiles + "Block", new Vector2(wall[0], y), -8);
+                Sprite(tiles + "Block", new Vector2(wall[0], y), GroundOrder + 2);
         }
         Solid("LeftEnd", level.leftEnd - 1f, level.leftEnd, level.groundTop, level.groundTop + 20f, GameLayers.Ground, TagManagers.GroundTag);
         Solid("RightEnd", level.rightEnd, level.rightEnd + 1f, level.groundTop, level.groundTop + 20f, GameLayers.Ground, TagManagers.GroundTag);
 
         // Backdrop layers under the camera: the sky stays put, farther layers move slower than nearer ones.
-        Layer("Sky", new Vector2(0f, 0f), -120, 0f, fixedScreen: true, tiles: 1);
-        int order = -95;
+        Layer("Sky", new Vector2(0f, 0f), -250, 0f, fixedScreen: true, tiles: 1);
+        int order = -200;
         float share = 0.15f;
         foreach (var layer in level.parallax)
         {
