@@ -1,0 +1,138 @@
+using System.Numerics;
+using Kelvarn.Engine;
+using Kelvarn.Engine.Input;
+using Kelvarn.Engine.Physics;
+using Kelvarn.Game.Combat;
+using Kelvarn.Game.Core;
+
+namespace Kelvarn.Game.Player;
+
+/// <summary>
+/// A built-in player for unattended runs. Before each frame it writes the virtual stick and buttons a person
+/// would use: run right, aim at the nearest enemy and fire, jump over what blocks the way or when stuck, and
+/// throw a grenade at a group. While a stage holds the camera it keeps near the middle of the screen.
+/// </summary>
+public sealed class Autopilot
+{
+    public const float SightRange = 11f;
+    public const float GroupRange = 6f;
+    public const int GroupSize = 3;
+    public const float GrenadePause = 2.5f;
+    public const float StuckTime = 0.6f;
+
+    private readonly Runtime runtime;
+    private readonly List<HealthController> healths = new(64);
+    private readonly int blockMask;
+    private readonly int enemyLayer;
+    private float lastProgressX = float.NegativeInfinity;
+    private float lastProgressTime;
+    private float lastGrenade = float.NegativeInfinity;
+    private int jumpFrames;
+    private int scanCountdown;
+    private HealthController? target;
+    private int nearby;
+
+    /// <param name="blockMask">What counts as in the way (ground and obstacles).</param>
+    /// <param name="enemyLayer">The layer of enemy bodies.</param>
+    public Autopilot(Runtime runtime, int blockMask, int enemyLayer)
+    {
+        this.runtime = runtime;
+        this.blockMask = blockMask;
+        this.enemyLayer = enemyLayer;
+    }
+
+    public void BeforeFrame(InputFeed feed)
+    {
+        feed.Stick = Vector2.Zero;
+        feed.SetButton(VirtualButton.Jump, false);
+        feed.SetButton(VirtualButton.Fire, false);
+        feed.SetButton(VirtualButton.Grenade, false);
+        var player = GameManager.Instance?.playerTranform;
+        if (player is null || !player.ActiveInHierarchy || StateManager.Instance.gameState != GAME_STATE.GAMESTART)
+            return;
+
+        var position = player.Transform.Position;
+        float now = runtime.Time.Now;
+        if (--scanCountdown <= 0)
+        {
+            Scan(position);
+            scanCountdown = 6;
+        }
+
+        var camera = CameraMove.Main(runtime);
+        bool held = camera is not null && !camera.cameraActive;
+        float run = 1f;
+        if (held && camera is not null)
+        {
+            float centre = camera.Transform.Position.X;
+            run = position.X < centre - 1.5f ? 1f : position.X > centre + 1.5f ? -1f : 0f;
+        }
+
+        var stick = new Vector2(run, 0f);
+        bool fire = false;
+        if (target is not null && !target.IsDestroyed && target.SceneObject.ActiveInHierarchy && target.CurrentHealth > 0)
+        {
+            var aim = target.Transform.Position + new Vector3(0f, 0.6f, 0f) - (position + new Vector3(0f, 0.8f, 0f));
+            if (aim.LengthSquared() > 0.01f)
+            {
+                var dir = Vector2.Normalize(new Vector2(aim.X, aim.Y));
+                // Face and shoot the enemy; keep walking on only when it is ahead.
+                stick = MathF.Abs(dir.Y) > 0.38f ? dir : new Vector2(MathF.Sign(dir.X), 0f);
+                // Too close to hit: step back from it first.
+                if (MathF.Abs(aim.X) < 1.6f && MathF.Abs(aim.Y) < 1.5f)
+                    stick = new Vector2(aim.X >= 0f ? -1f : 1f, 0f);
+            }
+            fire = runtime.Time.FrameCount % 2 == 0;
+            if (nearby >= GroupSize && now > lastGrenade + GrenadePause)
+            {
+                feed.SetButton(VirtualButton.Grenade, true);
+                lastGrenade = now;
+            }
+        }
+
+        if (run != 0f && stick.X >= 0f)
+        {
+            bool blocked = runtime.Physics.Raycast(new Vector2(position.X, position.Y + 0.4f), Vector2.UnitX, 1.1f, blockMask).Collider is not null;
+            if (position.X > lastProgressX + 0.3f)
+            {
+                lastProgressX = position.X;
+                lastProgressTime = now;
+            }
+            bool stuck = now > lastProgressTime + StuckTime && !held;
+            if ((blocked || stuck) && jumpFrames == 0)
+                jumpFrames = 14;
+        }
+        if (jumpFrames > 0)
+        {
+            jumpFrames--;
+            feed.SetButton(VirtualButton.Jump, jumpFrames > 4);
+            if (stick.X <= 0f && run > 0f)
+                stick = new Vector2(1f, stick.Y);
+        }
+        feed.Stick = stick.LengthSquared() > 1f ? Vector2.Normalize(stick) : stick;
+        feed.SetButton(VirtualButton.Fire, fire);
+    }
+
+    private void Scan(Vector3 position)
+    {
+        target = null;
+        nearby = 0;
+        float best = SightRange * SightRange;
+        healths.Clear();
+        foreach (var health in runtime.FindObjectsOfType<HealthController>())
+            healths.Add(health);
+        foreach (var health in healths)
+        {
+            if (health.SceneObject.Layer != enemyLayer || health.CurrentHealth <= 0 || !health.SceneObject.ActiveInHierarchy)
+                continue;
+            float d = Vector3.DistanceSquared(health.Transform.Position, position);
+            if (d < GroupRange * GroupRange)
+                nearby++;
+            if (d < best)
+            {
+                best = d;
+                target = health;
+            }
+        }
+    }
+}

@@ -1,0 +1,49 @@
+using Kelvarn.Content.Missions;
+using Kelvarn.Content.Physics;
+using Kelvarn.Engine;
+using Kelvarn.Game.Core;
+using Kelvarn.Game.Player;
+using Xunit.Abstractions;
+
+namespace Kelvarn.Content.Tests.Missions;
+
+public sealed class AutopilotTests(ITestOutputHelper output)
+{
+    private static (GAME_STATE State, float Seconds, int Score) Play(int mission, int seed)
+    {
+        var runtime = new Runtime(seed);
+        var manager = MainScene.Start(runtime, "SD", mission);
+        manager.playerGameData.totalMissionUnlock = mission;
+        var pilot = new Autopilot(runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy);
+        int frames = 0;
+        for (; frames < 60 * 300; frames++)
+        {
+            if (frames > 10 && StateManager.Instance.gameState is GAME_STATE.VICTORY or GAME_STATE.GAMEOVER)
+                break;
+            pilot.BeforeFrame(runtime.Input.Feed);
+            runtime.Step(1f / 60f);
+        }
+        return (StateManager.Instance.gameState, frames / 60f, manager.CurrentScore);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void TheBuiltInPlayerWinsMostRunsOfEachMission(int mission)
+    {
+        int wins = 0;
+        for (int seed = 1; seed <= 10; seed++)
+        {
+            var (state, seconds, score) = Play(mission, seed);
+            output.WriteLine($"mission {mission} seed {seed}: {state} after {seconds:F0} s, score {score}");
+            if (state == GAME_STATE.VICTORY)
+                wins++;
+        }
+        output.WriteLine($"mission {mission}: {wins} of 10 seeds win");
+        Assert.True(wins >= 6, $"mission {mission}: only {wins} of 10 seeds win");
+    }
+
+    [Fact]
+    public void TheSameSeedPlaysTheSameRun() => Assert.Equal(Play(1, 3), Play(1, 3));
+}
