@@ -78,9 +78,13 @@ public sealed class Autopilot
                 var dir = Vector2.Normalize(new Vector2(aim.X, aim.Y));
                 // Face and shoot the enemy; keep walking on only when it is ahead.
                 stick = MathF.Abs(dir.Y) > 0.38f ? dir : new Vector2(MathF.Sign(dir.X), 0f);
-                // Too close to hit: step back from it first.
+                // Too close to hit: face it level and jump, which gives room to shoot.
                 if (MathF.Abs(aim.X) < 1.6f && MathF.Abs(aim.Y) < 1.5f)
-                    stick = new Vector2(aim.X >= 0f ? -1f : 1f, 0f);
+                {
+                    stick = new Vector2(aim.X >= 0f ? 1f : -1f, 0f);
+                    if (jumpFrames == 0)
+                        jumpFrames = 14;
+                }
             }
             fire = runtime.Time.FrameCount % 2 == 0;
             if (nearby >= GroupSize && now > lastGrenade + GrenadePause)
