@@ -21,7 +21,7 @@ public sealed class Autopilot
     public const float StuckTime = 0.6f;
 
     private readonly Runtime runtime;
-    private readonly List<HealthController> healths = new(64);
+    private readonly List<SceneObject> enemies = new(64);
     private readonly int blockMask;
     private readonly int enemyLayer;
     private float lastProgressX = float.NegativeInfinity;
@@ -122,12 +122,12 @@ public sealed class Autopilot
         target = null;
         nearby = 0;
         float best = SightRange * SightRange;
-        healths.Clear();
-        foreach (var health in runtime.FindObjectsOfType<HealthController>())
-            healths.Add(health);
-        foreach (var health in healths)
+        enemies.Clear();
+        runtime.FindAllWithTag(TagManagers.EnemyTag, enemies);
+        for (int i = 0; i < enemies.Count; i++)
         {
-            if (health.SceneObject.Layer != enemyLayer || health.CurrentHealth <= 0 || !health.SceneObject.ActiveInHierarchy)
+            var health = enemies[i].GetComponent<HealthController>();
+            if (health is null || health.SceneObject.Layer != enemyLayer || health.CurrentHealth <= 0 || !health.SceneObject.ActiveInHierarchy)
                 continue;
             float d = Vector3.DistanceSquared(health.Transform.Position, position);
             if (d < GroupRange * GroupRange)
