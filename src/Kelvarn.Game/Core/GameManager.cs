@@ -206,8 +206,9 @@ public sealed partial class GameManager : Behaviour, IListener
         SmartPool.ReturnPoolAll();
         CameraMove.Main(Runtime)?.DeactiveMoveCamera();
         player?.SetActive(false);
-        bool won = StateManager.Instance.gameState == GAME_STATE.VICTORY;
-        EventManager.TriggerEvent(won ? ServiceEvent.WINGAME : ServiceEvent.GAMEOVER);
+        var state = StateManager.Instance.gameState;
+        Log.Info($"Mission {CurrentMission} ended: {state}, score {CurrentScore}");
+        EventManager.TriggerEvent(state == GAME_STATE.VICTORY ? ServiceEvent.WINGAME : ServiceEvent.GAMEOVER);
     }
 
     public void OnEvent(EVENT_TYPE eventType, Component sender, object? param)

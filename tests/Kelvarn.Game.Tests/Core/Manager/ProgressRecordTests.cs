@@ -89,6 +89,7 @@ public class ProgressRecordTests
         Assert.Equal(140, rig.Manager.CurrentScore);
         Assert.Equal(new[] { 140 }, rig.Manager.playerGameData.highScoreMissions);
         Assert.Equal(140, rig.Screens.ScoreCounter);
+        Assert.True(rig.Runtime.Log.Contains("Mission 1 ended: VICTORY, score 140"));
     }
 
     [Fact]
