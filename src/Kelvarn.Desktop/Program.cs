@@ -13,6 +13,7 @@ public static class Program
         var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers." };
         var mission = new Option<int?>("--mission") { Description = "Start this mission directly (0: the sandbox)." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays the mission." };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
         var script = new Option<string?>("--script") { Description = "Drive the game with the commands of this file." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves in this folder." };
@@ -22,7 +23,7 @@ public static class Program
 
         var root = new RootCommand("Kelvarn, a side-scrolling run-and-gun shooter.")
         {
-            headless, frames, seed, mission, screenshot, script, dataDir, fast, quality, exportArt,
+            headless, frames, seed, mission, autoplay, screenshot, script, dataDir, fast, quality, exportArt,
         };
         root.SetAction(result =>
         {
@@ -34,6 +35,7 @@ public static class Program
                 Frames = result.GetValue(frames),
                 Seed = result.GetValue(seed),
                 Mission = result.GetValue(mission),
+                Autoplay = result.GetValue(autoplay),
                 Screenshot = result.GetValue(screenshot),
                 ScriptPath = result.GetValue(script),
                 DataDir = result.GetValue(dataDir),

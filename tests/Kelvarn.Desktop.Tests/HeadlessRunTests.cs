@@ -54,6 +54,17 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void TheBuiltInPlayerWinsTheFirstMissionAndTheSummaryGivesResultAndScore()
+    {
+        using var folder = new TempFolder();
+        var (code, output, errors) = Run("--headless", "--mission", "1", "--autoplay", "--seed", "1", "--data-dir", folder.Path);
+        Assert.True(code == 0, errors);
+        Assert.Contains("Mission 1 ended: VICTORY", errors);
+        Assert.Equal("VICTORY", GameProcess.Figure(output, "result"));
+        Assert.True(int.Parse(GameProcess.Figure(output, "score")!, System.Globalization.CultureInfo.InvariantCulture) > 0);
+    }
+
+    [Fact]
     public void ABadScriptExitsWithTwoBeforeRunning()
     {
         using var folder = new TempFolder();

@@ -28,6 +28,7 @@ public sealed class GameHost
     private readonly TextWriter output;
     private readonly TextWriter errors;
     private readonly FrameStats stats = new();
+    private MissionRun? mission;
     private readonly Stopwatch updateWatch = new();
     private bool overlay;
     private volatile bool stopRequested;
@@ -67,8 +68,6 @@ public sealed class GameHost
         var dataDir = DataFolder.Resolve(options.DataDir);
         runtime.Store = new FileKeyValueStore(dataDir, runtime.Log);
         runtime.Log.Info($"Saves in {dataDir}");
-        if (options.Mission is { } mission and > 0)
-            runtime.Log.Info($"Mission {mission} asked for; missions are not part of this build yet.");
 
         var runner = script is null ? null : new ScriptRunner(script, name => TapTargets.Locate(runtime, name));
         // Ctrl+C or a termination signal ends the run after its frame, so the summary still comes out.
@@ -100,7 +99,9 @@ public sealed class GameHost
         runtime.Log.Info("Headless run: no window, no sound.");
         setup.Prepare(runtime, options.Quality);
         setup.Place(runtime, options.Quality);
-        int limit = options.Frames ?? (runner is null ? HostOptions.HeadlessDefaultFrames : int.MaxValue);
+        mission = MissionRun.For(options, runtime);
+        int limit = options.Frames ?? (runner is not null ? int.MaxValue
+            : mission is not null ? HostOptions.HeadlessMissionFrames : HostOptions.HeadlessDefaultFrames);
         var feed = runtime.Input.Feed;
         // Without a window nothing else could end the run: it also ends when the script runs out.
         while (stats.Frames < limit && !Done(runner) && runner?.Finished != true && !stopRequested)
@@ -116,10 +117,14 @@ public sealed class GameHost
                 runner.PendingScreenshot = null;
             }
             InputBindings.Apply(feed);
+            mission?.BeforeFrame(feed);
             if (Done(runner))
                 break;
             BeginTimedFrame(runtime, FrameTime);
             EndTimedFrame(runtime);
+            // With nothing else to stop it, a headless mission run ends with the mission.
+            if (options.Frames is null && runner is null && mission?.Over == true)
+                break;
         }
         return Finish(runtime, runner);
     }
@@ -154,6 +159,7 @@ public sealed class GameHost
         runtime.ScreenWidth = viewport.Width;
         runtime.ScreenHeight = viewport.Height;
         setup.Place(runtime, options.Quality);
+        mission = MissionRun.For(options, runtime);
 
         int limit = options.Frames ?? int.MaxValue;
         int stepsPerDraw = Math.Max(1, options.Fast ?? 1);
@@ -174,6 +180,7 @@ public sealed class GameHost
                 reader.Read(feed, viewport, focused);
                 runner?.BeforeFrame(runtime, feed);
                 InputBindings.Apply(feed);
+                mission?.BeforeFrame(feed);
                 if (Done(runner))
                     break;
                 if (runner?.PendingScreenshot is { } asked)
@@ -284,7 +291,7 @@ public sealed class GameHost
 
     private int Finish(Runtime runtime, ScriptRunner? runner)
     {
-        stats.Print(output);
+        stats.Print(output, mission?.Summary());
         output.Flush();
         if (runner?.Failure is { } failure)
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Kelvarn.Content;
+using Kelvarn.Content.Missions;
 using Kelvarn.Content.Sandbox;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Rendering;
@@ -27,7 +28,19 @@ public static class GameScene
     public static readonly SceneSetup Sandbox = new(Prepare, PlaceSandbox);
 
     /// <summary>The scene a run starts with, by the mission asked for.</summary>
-    public static SceneSetup For(int? mission) => mission == 0 ? Sandbox : Setup;
+    public static SceneSetup For(int? mission) => mission switch
+    {
+        0 => Sandbox,
+        > 0 => new SceneSetup(Prepare, (runtime, quality) => PlaceMission(runtime, quality, mission.Value)),
+        _ => Setup,
+    };
+
+    /// <summary>The main scene with its camera and game manager, playing the mission asked for.</summary>
+    public static void PlaceMission(Runtime runtime, string quality, int mission)
+    {
+        LogReport(runtime);
+        MainScene.Start(runtime, quality, mission);
+    }
 
     private static readonly ConditionalWeakTable<Runtime, ContentReport> reports = new();
 

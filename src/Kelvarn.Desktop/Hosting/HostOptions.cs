@@ -14,6 +14,9 @@ public sealed record HostOptions
 
     public int? Mission { get; init; }
 
+    /// <summary>The built-in player drives the soldier through the virtual stick and buttons.</summary>
+    public bool Autoplay { get; init; }
+
     public string? Screenshot { get; init; }
 
     public string? ScriptPath { get; init; }
@@ -34,4 +37,7 @@ public sealed record HostOptions
 
     /// <summary>A headless run with nothing to stop it runs this many frames.</summary>
     public const int HeadlessDefaultFrames = 600;
+
+    /// <summary>A headless mission run ends when the mission does, or after this many frames (ten minutes of play).</summary>
+    public const int HeadlessMissionFrames = 36_000;
 }

@@ -1,0 +1,39 @@
+using System.Globalization;
+using Kelvarn.Content.Physics;
+using Kelvarn.Engine;
+using Kelvarn.Engine.Input;
+using Kelvarn.Game.Core;
+using Kelvarn.Game.Player;
+
+namespace Kelvarn.Desktop.Hosting;
+
+/// <summary>
+/// The host's view of a mission started from the command line: the built-in player when asked for,
+/// when the mission is over, and its result and score for the summary.
+/// </summary>
+public sealed class MissionRun
+{
+    private readonly Autopilot? autopilot;
+
+    private MissionRun(Autopilot? autopilot) => this.autopilot = autopilot;
+
+    /// <summary>A run of mission 1 or higher, or null for the test scene and the sandbox.</summary>
+    public static MissionRun? For(HostOptions options, Runtime runtime)
+    {
+        if (options.Mission is not > 0)
+            return null;
+        return new MissionRun(options.Autoplay ? new Autopilot(runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy) : null);
+    }
+
+    /// <summary>Lets the built-in player push the virtual stick and buttons before the frame.</summary>
+    public void BeforeFrame(InputFeed feed) => autopilot?.BeforeFrame(feed);
+
+    /// <summary>True once the mission was won or lost.</summary>
+    public bool Over => StateManager.Instance.gameState is GAME_STATE.VICTORY or GAME_STATE.GAMEOVER;
+
+    public IEnumerable<(string Name, string Value)> Summary()
+    {
+        yield return ("result", StateManager.Instance.gameState.ToString());
+        yield return ("score", (GameManager.Instance?.CurrentScore ?? 0).ToString(CultureInfo.InvariantCulture));
+    }
+}
