@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvarn.Content.Art;
+using Kelvarn.Content.Effects;
 using Kelvarn.Content.Physics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
@@ -173,15 +174,5 @@ public static class EnemyTemplates
 
     internal static ParticleEmitter Effect(SceneObject root, string quality, string name, string sprite, int count, float speed,
         float life, Color colour, Vector2 at)
-    {
-        var o = new SceneObject(name, root);
-        o.Transform.LocalPosition = new Vector3(at, 0f);
-        return o.AddComponent(new ParticleEmitter
-        {
-            Sprite = root.Runtime.Resources.Load<Sprite>(quality + "/" + sprite), PlayOnEnable = false,
-            Bursts = [new ParticleBurst(0f, count)], SpeedMin = speed * 0.4f, SpeedMax = speed, Spread = 360f,
-            LifeMin = life * 0.6f, LifeMax = life, StartColor = colour, EndColor = colour.WithAlpha(0f),
-            StartSize = 0.8f, EndSize = 0.3f, SortingOrder = 460, MaxParticles = Math.Max(8, count * 2),
-        });
-    }
+        => BurstEffect.Add(root, quality, name, sprite, count, speed, life, colour, at, 460);
 }
