@@ -24,7 +24,8 @@ public abstract class Component
 
     internal bool DestroyQueued { get; set; }
 
-    internal long CreationId { get; private set; }
+    /// <summary>Order of creation across the runtime; ties in drawing and hit-testing go to the later one.</summary>
+    public long CreationId { get; private set; }
 
     internal bool Awoken { get; private set; }
 

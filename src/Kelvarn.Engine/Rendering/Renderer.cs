@@ -1,3 +1,5 @@
+using Kelvarn.Engine.Ui;
+
 namespace Kelvarn.Engine.Rendering;
 
 /// <summary>
@@ -27,11 +29,38 @@ public abstract class Renderer : Behaviour
     /// <summary>Drawn over the world in screen pixels (origin bottom-left) instead of through the camera.</summary>
     public bool Overlay { get; set; }
 
+    /// <summary>The canvas this renderer draws on, found when it is enabled; null for world and pixel overlay renderers.</summary>
+    public Canvas? Canvas { get; private set; }
+
+    /// <summary>Goes to the overlay list: a pixel overlay renderer or a screen element on a canvas.</summary>
+    public bool DrawsOnOverlay => Overlay || Canvas is not null;
+
+    /// <summary>Where this renderer's items fall in the drawing order.</summary>
+    public RenderOrder RenderOrder => new(LayerOrder(), SortingOrder + (Canvas?.SortingOrder ?? 0), CreationId);
+
+    /// <summary>The alpha the canvas groups above give this renderer (1 off a canvas).</summary>
+    protected float InheritedAlpha => Canvas is null ? 1f : CanvasGroup.AlphaAbove(SceneObject, out _);
+
     /// <summary>Adds this renderer's items to the draw list of the frame.</summary>
     protected internal abstract void Collect(DrawList list);
 
     /// <summary>An item with the sort key shared by every item of this renderer, placed by a world matrix.</summary>
     protected DrawItem NewItem(DrawItemKind kind, in System.Numerics.Matrix4x4 localToWorld)
+    {
+        var canvas = Canvas;
+        return new DrawItem
+        {
+            Kind = kind,
+            Renderer = this,
+            LayerOrder = LayerOrder(),
+            SortingOrder = SortingOrder + (canvas?.SortingOrder ?? 0),
+            Depth = canvas is null ? localToWorld.M43 : 0f,
+            Sequence = CreationId,
+            Transform = canvas is null ? localToWorld.ToAffine2D() : localToWorld.ToAffine2D() * canvas.WorldToScreen,
+        };
+    }
+
+    private int LayerOrder()
     {
         var layers = Runtime.SortingLayers;
         if (layerTableVersion != layers.Version)
@@ -40,21 +69,13 @@ public abstract class Renderer : Behaviour
             layerOrder = layers.OrderOf(sortingLayerName);
             layerTableVersion = layers.Version;
         }
-        return new DrawItem
-        {
-            Kind = kind,
-            Renderer = this,
-            LayerOrder = layerOrder,
-            SortingOrder = SortingOrder,
-            Depth = localToWorld.M43,
-            Sequence = CreationId,
-            Transform = localToWorld.ToAffine2D(),
-        };
+        return layerOrder;
     }
 
     private protected override void OnEnabledInternal()
     {
         base.OnEnabledInternal();
+        Canvas = SceneObject.GetComponentInParent<Canvas>();
         Runtime.Rendering.AddRenderer(this);
     }
 
