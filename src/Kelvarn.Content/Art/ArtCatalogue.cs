@@ -35,6 +35,7 @@ public static class ArtCatalogue
         list.AddRange(PropPainter.Plans());
         list.AddRange(EffectPainter.Plans());
         list.AddRange(UiPainter.Plans());
+        list.AddRange(ScreenPainter.Plans());
         var seen = new HashSet<string>();
         foreach (var plan in list)
             if (!seen.Add(plan.Name))

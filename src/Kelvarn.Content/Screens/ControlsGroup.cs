@@ -1,0 +1,81 @@
+using System.Numerics;
+using Kelvarn.Engine;
+using Kelvarn.Engine.Animation;
+using Kelvarn.Engine.Rendering;
+using Kelvarn.Engine.Ui;
+using Kelvarn.Game.Ui;
+using Kelvarn.Game.Ui.Screens;
+
+namespace Kelvarn.Content.Screens;
+
+/// <summary>
+/// The in-game controls the screen manager shows and hides: the stick at the bottom left (a world object
+/// carried by the camera, as the game's stick works in world space) and the jump, fire and grenade buttons
+/// at the bottom right, on the canvas so that they keep their size and place at any window size.
+/// </summary>
+public static class ControlsGroup
+{
+    public const string Name = "Controls";
+    public const string StickName = "JoyStick";
+    public const string KnobName = "JoyStickKnob";
+    public const string JumpName = "JumpButton";
+    public const string FireName = "FireButton";
+    public const string ThrowName = "GrenadeButton";
+    public const int StickOrder = 1000;
+
+    /// <summary>Builds the stick under the camera; call before the canvas is built.</summary>
+    public static JoyStickManager Stick(ScreenKit kit, Camera camera)
+    {
+        var o = new SceneObject(StickName, camera.SceneObject);
+        o.SetActive(false);
+        o.Transform.LocalPosition = new Vector3(-camera.HalfWidth + 2.1f, -camera.OrthographicSize + 1.9f, -camera.Transform.Position.Z);
+        o.AddComponent(new SpriteRenderer { Sprite = kit.Sprite("Ui/Joystick/Base"), SortingOrder = StickOrder, Color = new Color(1f, 1f, 1f, 0.75f) });
+        var knob = new SceneObject(KnobName, o);
+        knob.AddComponent(new SpriteRenderer { Sprite = kit.Sprite("Ui/Joystick/Knob"), SortingOrder = StickOrder + 1 });
+        var stick = o.AddComponent(new JoyStickManager
+        {
+            joyStickType = JoyStickManager.TypeJoyStick.FixPositionLeft,
+            joyTickAsix = JoyStickManager.TypeAsix.EightAsix,
+            radiusJoyTick = 1.2f,
+            radiusControl = 7f,
+        });
+        stick.joyStickUi.control = knob;
+        o.SetActive(true);
+        return stick;
+    }
+
+    /// <summary>The buttons' group on the canvas, with the component that drives the menu triggers.</summary>
+    public static UIControl Build(ScreenKit kit, SceneObject canvas, JoyStickManager stick)
+    {
+        if (kit.Runtime.FindObjectOfType<PointerRouter>() is null)
+            new SceneObject(kit.Runtime, "EventSystem").AddComponent<PointerRouter>();
+        var root = ScreenKit.Fill(canvas, Name).SceneObject;
+        var buttons = ScreenKit.Fill(root, "Buttons").SceneObject;
+        GameButton(kit, buttons, JumpName, "Ui/Icons/Jump", HandleButon.JUMP, new Vector2(-300f, 92f), 128f);
+        GameButton(kit, buttons, FireName, "Ui/Icons/Fire", HandleButon.SHOT, new Vector2(-118f, 128f), 160f);
+        GameButton(kit, buttons, ThrowName, "Ui/Icons/Grenade", HandleButon.THROW, new Vector2(-180f, 300f), 112f);
+
+        // The buttons spring up each time play starts or resumes: an animator starts over whenever it is shown.
+        var rise = new AnimationClip("ControlsIn", 0.22f)
+            .Add(AnimationTrack.Float("Buttons", TrackProperty.ScaleX, Easing.Smooth, (0f, 0.85f), (0.22f, 1f)))
+            .Add(AnimationTrack.Float("Buttons", TrackProperty.ScaleY, Easing.Smooth, (0f, 0.85f), (0.22f, 1f)));
+        var c = new AnimatorController("Controls");
+        foreach (var t in new[] { "home", "selectCharacter", "selectMap", "gameplay", "pause" })
+            c.Trigger(t);
+        c.AddState("Shown", rise);
+        var animator = root.AddComponent(new Animator { Controller = c, UpdateMode = AnimatorUpdateMode.UnscaledTime });
+        var control = root.AddComponent(new UIControl { joystick = stick.SceneObject, anima = animator });
+        root.AddComponent(new ScreenFade { duration = 0.3f });
+        root.SetActive(false);
+        return control;
+    }
+
+    private static void GameButton(ScreenKit kit, SceneObject parent, string name, string sprite, HandleButon role, Vector2 fromBottomRight, float size)
+    {
+        var image = kit.Picture(parent, name, sprite, ScreenKit.BottomRight, fromBottomRight, new Vector2(size, size), new Color(1f, 1f, 1f, 0.88f), takesPointers: true);
+        image.PreserveAspect = true;
+        var look = image.SceneObject.AddComponent<Button>();
+        look.PressedSprite = null;
+        image.SceneObject.AddComponent(new ButtonHandleEvent { typeHanle = role });
+    }
+}
