@@ -27,7 +27,7 @@ public class HeadlessRunTests
     {
         using var folder = new TempFolder();
         var good = folder.File("good.txt");
-        File.WriteAllText(good, "wait 0.5\npress Space\ntap Caption\ntap Main Camera\nexpect-log Headless run\nquit\n");
+        File.WriteAllText(good, "wait 0.5\npress Space\ntap LoadingBar\ntap Main Camera\nexpect-log Headless run\nquit\n");
         var (code, output, errors) = Run("--headless", "--script", good, "--data-dir", folder.Path);
         Assert.True(code == 0, errors);
         Assert.Equal("36", GameProcess.Figure(output, "frames")); // 30 frames of waiting, then two for each press and tap

@@ -1,19 +1,20 @@
 using System.Numerics;
 using Kelvarn.Content.Characters;
 using Kelvarn.Content.Physics;
-using Kelvarn.Content.Sandbox;
+using Kelvarn.Content.Screens;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Physics;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Audio;
 using Kelvarn.Game.Core;
 using Kelvarn.Game.Player;
+using Kelvarn.Game.Ui.Screens;
 
 namespace Kelvarn.Content.Missions;
 
 /// <summary>
 /// The persistent part of play: the main camera with its rig (side walls, victory wall, start and respawn points,
-/// the trigger area around the view), the touch controls, the sound facade and the game manager.
+/// the trigger area around the view), the screens with the touch controls, the sound facade and the game manager.
 /// </summary>
 public static class MainScene
 {
@@ -21,8 +22,16 @@ public static class MainScene
     public static readonly Vector3 StartOffset = new(-5.5f, -2.6f, 10f);
     public static readonly Vector3 RespawnOffset = new(-4f, 1f, 10f);
 
-    /// <summary>Builds the main part, chooses the soldier and asks for mission <paramref name="mission"/>.</summary>
+    /// <summary>Builds the main part, chooses the soldier and asks for mission <paramref name="mission"/>, past the menus.</summary>
     public static GameManager Start(Runtime runtime, string quality, int mission, Game.Core.Characters soldier = Game.Core.Characters.KelvarnBoy)
+    {
+        var manager = Open(runtime, quality, out var screens);
+        DirectMission.Begin(screens, manager, soldier, mission);
+        return manager;
+    }
+
+    /// <summary>Builds the main part with its screens; play starts at the loading screen, then home.</summary>
+    public static GameManager Open(Runtime runtime, string quality, out UIManager screens)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         GameLayers.Apply(runtime);
@@ -30,12 +39,8 @@ public static class MainScene
         MissionScenes.Register(runtime, quality);
         var camera = Camera(runtime);
         new SceneObject(runtime, "AudioManager").AddComponent<AudioManager>();
-        TouchControls.Build(runtime, quality, camera);
-        var manager = new SceneObject(runtime, "GameManager").AddComponent<GameManager>();
-        manager.SelectCharacters(soldier);
-        StateManager.Instance.SetStateGame(GAME_STATE.HOME);
-        manager.LoadScence(mission);
-        return manager;
+        screens = ScreenTree.Build(runtime, quality, camera);
+        return new SceneObject(runtime, "GameManager").AddComponent<GameManager>();
     }
 
     private static Camera Camera(Runtime runtime)

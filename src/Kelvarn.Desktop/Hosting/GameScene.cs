@@ -9,8 +9,8 @@ using Kelvarn.Engine.Rendering;
 namespace Kelvarn.Desktop.Hosting;
 
 /// <summary>
-/// What the host puts on the screen: the game's art and sound, a camera, and (until the game's own screens
-/// exist) the test scene with a caption over it.
+/// What the host puts on the screen: the game's art and sound, then the game itself (the main scene from
+/// its loading screen), a mission straight away, the sandbox, or the art test scene with a caption over it.
 /// </summary>
 public static class GameScene
 {
@@ -22,6 +22,10 @@ public static class GameScene
 
     public static IEnumerable<(string Name, RgbaImage Image)> PaintSprites(string quality) => GameContent.PaintSprites(quality);
 
+    /// <summary>The game: the main scene, starting at the loading screen and then home.</summary>
+    public static readonly SceneSetup Game = new(Prepare, PlaceGame);
+
+    /// <summary>The art test scene: the figures and props side by side under a caption.</summary>
     public static readonly SceneSetup Setup = new(Prepare, Place);
 
     /// <summary>The playable sandbox that <c>--mission 0</c> starts: terrain, dummies, pickups and the soldier.</summary>
@@ -32,8 +36,14 @@ public static class GameScene
     {
         0 => Sandbox,
         > 0 => new SceneSetup(Prepare, (runtime, quality) => PlaceMission(runtime, quality, mission.Value)),
-        _ => Setup,
+        _ => Game,
     };
+
+    public static void PlaceGame(Runtime runtime, string quality)
+    {
+        LogReport(runtime);
+        MainScene.Open(runtime, quality, out _);
+    }
 
     /// <summary>The main scene with its camera and game manager, playing the mission asked for.</summary>
     public static void PlaceMission(Runtime runtime, string quality, int mission)

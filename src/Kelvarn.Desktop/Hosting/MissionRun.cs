@@ -17,10 +17,13 @@ public sealed class MissionRun
 
     private MissionRun(Autopilot? autopilot) => this.autopilot = autopilot;
 
-    /// <summary>A run of mission 1 or higher, or null for the test scene and the sandbox.</summary>
+    /// <summary>
+    /// A run of mission 1 or higher, or of the whole game with the built-in player (which drives whenever a
+    /// mission is in play); null for the sandbox and for the game played by hand.
+    /// </summary>
     public static MissionRun? For(HostOptions options, Runtime runtime)
     {
-        if (options.Mission is not > 0)
+        if (options.Mission is 0 || (options.Mission is null && !options.Autoplay))
             return null;
         return new MissionRun(options.Autoplay ? new Autopilot(runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy) : null);
     }

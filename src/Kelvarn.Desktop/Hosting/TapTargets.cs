@@ -8,13 +8,14 @@ namespace Kelvarn.Desktop.Hosting;
 /// <summary>
 /// Finds where a named element is on the screen, for scripted taps. An element is any active scene object
 /// of that name: a screen element at the centre of its rectangle, an overlay item at its own pixel position,
-/// a world object where the main camera shows it.
+/// a world object where the main camera shows it. A name may be a path, "Parent/Child", for names that
+/// repeat: each part is looked for among the active objects below the one before.
 /// </summary>
 public static class TapTargets
 {
     public static Vector2? Locate(Runtime runtime, string name)
     {
-        var target = runtime.FindObject(name);
+        var target = Find(runtime, name);
         if (target is null)
             return null;
         var rect = target.GetComponent<RectTransform>();
@@ -33,5 +34,16 @@ public static class TapTargets
             return null;
         var screen = camera.WorldToScreenPoint(position);
         return new Vector2(screen.X, screen.Y);
+    }
+
+    private static SceneObject? Find(Runtime runtime, string name)
+    {
+        var parts = name.Split('/', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (parts.Length == 0)
+            return null;
+        var found = runtime.FindObject(parts[0]);
+        for (int i = 1; i < parts.Length && found is not null; i++)
+            found = found.FindChildByName(parts[i], includeInactive: false);
+        return found;
     }
 }
