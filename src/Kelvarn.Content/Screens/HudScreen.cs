@@ -90,7 +90,7 @@ public static class HudScreen
         var gun = kit.Picture(holder.SceneObject, "GunIcon", "Icons/Guns/Pistol", ScreenKit.Centre, Vector2.Zero, new Vector2(140f, 60f));
         gun.PreserveAspect = true;
         var ammo = ScreenKit.Label(panel.SceneObject, "Ammo", "~", 32f, ScreenKit.TextLight, ScreenKit.Left, new Vector2(178f, 2f), new Vector2(10f, 40f), TextAlignment.Left);
-        var grenade = kit.Picture(panel.SceneObject, "GrenadeIcon", "Ui/Icons/Grenade", ScreenKit.Right, new Vector2(-84f, 0f), new Vector2(50f, 50f));
+        var grenade = kit.Picture(panel.SceneObject, "GrenadeIcon", "Icons/Guns/Grenade", ScreenKit.Right, new Vector2(-84f, 0f), new Vector2(64f, 44f));
         grenade.PreserveAspect = true;
         grenade.SceneObject.AddComponent(new UIWeaponIdentify { weapon = Weapon.Grenade });
         var grenades = ScreenKit.Label(panel.SceneObject, "Grenades", "0", 30f, ScreenKit.TextLight, ScreenKit.Right, new Vector2(-52f, 2f), new Vector2(10f, 40f), TextAlignment.Left);

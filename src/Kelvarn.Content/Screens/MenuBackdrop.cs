@@ -17,6 +17,11 @@ public static class MenuBackdrop
     public static RectTransform Build(ScreenKit kit, SceneObject parent, string name, string theme = "City")
     {
         var root = ScreenKit.Fill(parent, name);
+        // An opaque ground under the sky, whose painted edge is soft: nothing of the world shows through.
+        var under = ScreenKit.Fill(root.SceneObject, "Under").SceneObject.AddComponent<Image>();
+        under.Sprite = kit.Sprite("Ui/Screens/Square");
+        under.Color = Palette.UiPanel.Darker(0.4f);
+        under.RaycastTarget = false;
         var sky = ScreenKit.Fill(root.SceneObject, "Sky").SceneObject.AddComponent<Image>();
         sky.Sprite = kit.Sprite($"Backdrops/{theme}/Sky");
         sky.RaycastTarget = false;

@@ -26,8 +26,10 @@ public static class PanelScreens
     public const string VictoryMapName = "VictoryMapButton";
     public const string VictoryHomeName = "VictoryHomeButton";
 
+    private const float RowWidth = 480f;
+
     private static readonly Vector2 WideButton = new(320f, 104f);
-    private static readonly Vector2 RowButton = new(196f, 92f);
+    private static readonly Vector2 RowButton = new(204f, 92f);
 
     public static SceneObject Pause(ScreenKit kit, SceneObject canvas, UIManager manager, UIControl controls)
     {
@@ -43,30 +45,33 @@ public static class PanelScreens
 
     public static SceneObject GameOver(ScreenKit kit, SceneObject canvas, Animator flow, UIManager manager, UIControl controls)
     {
-        var (root, panel) = Panel(kit, canvas, GameOverName, new Vector2(700f, 500f), "GAME OVER", "Ui/Screens/HeaderDark");
+        var (root, panel) = Panel(kit, canvas, GameOverName, new Vector2(720f, 500f), "GAME OVER", "Ui/Screens/HeaderDark");
+        root.AddComponent(new HidesStick { stick = manager.joystickManager?.SceneObject });
         manager.scoreGameOverText = kit.ValueRow(panel, "ScoreRow", "SCORE", new Vector2(0f, 100f), 480f, 36f);
         manager.highScoreGameOverText = kit.ValueRow(panel, "HighScoreRow", "BEST", new Vector2(0f, 20f), 480f, 36f);
         Badge(kit, panel, "NewHighScore", "NEW BEST!", new Vector2(0f, -52f), flow, ScreenFlow.HighScoreBool);
         ButtonRow(kit, panel, -160f,
-            (ReplayName, "REPLAY", "Green", "Ui/Icons/Restart", () => { Click(); manager.ReplayButton(); controls.ReplayButton(); }),
-            (GameOverMapName, "MAP", "Normal", null, () => { Click(); manager.BackToMapButton(); }),
-            (GameOverHomeName, "HOME", "Normal", "Ui/Icons/Home", () => Home(manager, controls)));
+            (ReplayName, "REPLAY", "Green", () => { Click(); manager.ReplayButton(); controls.ReplayButton(); }),
+            (GameOverMapName, "MAP", "Normal", () => { Click(); manager.BackToMapButton(); }),
+            (GameOverHomeName, "HOME", "Normal", () => Home(manager, controls)));
         return root;
     }
 
     public static SceneObject Victory(ScreenKit kit, SceneObject canvas, Animator flow, UIManager manager, UIControl controls)
     {
-        var (root, panel) = Panel(kit, canvas, VictoryName, new Vector2(720f, 560f), "VICTORY!", "Ui/Screens/Header");
+        var (root, panel) = Panel(kit, canvas, VictoryName, new Vector2(780f, 560f), "VICTORY!", "Ui/Screens/Header");
         for (int i = -1; i <= 1; i++)
             kit.NativePicture(panel, "Star" + (i + 2), "Ui/Star", ScreenKit.Top, new Vector2(i * 92f, -90f + (i == 0 ? 14f : 0f)), i == 0 ? 1.5f : 1.2f);
-        manager.scoreVictory = ValueCounter(kit, panel, "MissionScoreRow", "MISSION SCORE", new Vector2(0f, 90f));
-        manager.totalScoreVictory = ValueCounter(kit, panel, "TotalScoreRow", "TOTAL SCORE", new Vector2(0f, 16f));
-        manager.maxComboVictoryText = kit.ValueRow(panel, "MaxComboRow", "MAX COMBO", new Vector2(0f, -58f), 520f, 34f);
-        Badge(kit, panel, "NewTotal", "NEW RECORD!", new Vector2(250f, 16f), flow, ScreenFlow.TotalHighScoreBool, 0.7f);
+        root.AddComponent(new HidesStick { stick = manager.joystickManager?.SceneObject });
+        // The rows stand left of the middle to leave room for the record badge beside the total.
+        manager.scoreVictory = ValueCounter(kit, panel, "MissionScoreRow", "MISSION SCORE", new Vector2(-60f, 90f));
+        manager.totalScoreVictory = ValueCounter(kit, panel, "TotalScoreRow", "TOTAL SCORE", new Vector2(-60f, 16f));
+        manager.maxComboVictoryText = kit.ValueRow(panel, "MaxComboRow", "MAX COMBO", new Vector2(-60f, -58f), RowWidth, 34f);
+        Badge(kit, panel, "NewTotal", "NEW RECORD!", new Vector2(272f, 16f), flow, ScreenFlow.TotalHighScoreBool, 0.72f);
         var next = ButtonRow(kit, panel, -180f,
-            (NextName, "NEXT", "Green", "Ui/Icons/Play", () => { Click(); manager.NextButton(); controls.ReplayButton(); }),
-            (VictoryMapName, "MAP", "Normal", null, () => { Click(); manager.BackToMapButton(); }),
-            (VictoryHomeName, "HOME", "Normal", "Ui/Icons/Home", () => Home(manager, controls)));
+            (NextName, "NEXT", "Green", () => { Click(); manager.NextButton(); controls.ReplayButton(); }),
+            (VictoryMapName, "MAP", "Normal", () => { Click(); manager.BackToMapButton(); }),
+            (VictoryHomeName, "HOME", "Normal", () => Home(manager, controls)));
         manager.nextButton = next;
         return root;
     }
@@ -111,7 +116,7 @@ public static class PanelScreens
 
     private static SmartScore ValueCounter(ScreenKit kit, SceneObject panel, string name, string caption, Vector2 at)
     {
-        var value = kit.ValueRow(panel, name, caption, at, 520f, 34f);
+        var value = kit.ValueRow(panel, name, caption, at, RowWidth, 34f);
         var row = value.Transform.Parent!.SceneObject;
         var flash = ScreenKit.Label(row, "ValueAdd", "", 26f, HudScreen.Bonus.Alpha(0f), ScreenKit.Right, new Vector2(-28f, 44f), new Vector2(10f, 34f), TextAlignment.Right);
         return value.SceneObject.AddComponent(new SmartScore
@@ -133,14 +138,15 @@ public static class PanelScreens
     }
 
     /// <summary>Three buttons side by side; returns the first one's object.</summary>
-    private static SceneObject ButtonRow(ScreenKit kit, SceneObject panel, float y, params (string Name, string Caption, string Face, string? Icon, Action OnClick)[] buttons)
+    private static SceneObject ButtonRow(ScreenKit kit, SceneObject panel, float y, params (string Name, string Caption, string Face, Action OnClick)[] buttons)
     {
         SceneObject? first = null;
-        float step = RowButton.X + 18f;
+        float step = RowButton.X + 16f;
         for (int i = 0; i < buttons.Length; i++)
         {
             var b = buttons[i];
-            var button = kit.TextButton(panel, b.Name, b.Caption, b.Face, ScreenKit.Centre, new Vector2((i - (buttons.Length - 1) / 2f) * step, y), RowButton, b.OnClick, b.Icon);
+            // Captions alone: three buttons in a row leave no room for an icon beside a word like "REPLAY".
+            var button = kit.TextButton(panel, b.Name, b.Caption, b.Face, ScreenKit.Centre, new Vector2((i - (buttons.Length - 1) / 2f) * step, y), RowButton, b.OnClick);
             first ??= button.SceneObject;
         }
         return first!;

@@ -124,14 +124,14 @@ public sealed class ScreenKit
         var button = image.SceneObject.AddComponent<UiButton>();
         button.PressedSprite = face == "Normal" ? Sprite("Ui/Button/Pressed") : null;
         button.DisabledSprite = Sprite("Ui/Button/Disabled");
-        float fontSize = MathF.Min(size.Y * 0.4f, 44f);
+        float fontSize = MathF.Min(size.Y * (icon is null ? 0.4f : 0.37f), 44f);
         float textShift = 0f;
         if (icon is not null)
         {
             float iconSize = size.Y * 0.62f;
             var iconImage = Picture(image.SceneObject, "Icon", icon, Left, new Vector2(size.Y * 0.5f, size.Y * 0.04f), new Vector2(iconSize, iconSize));
             iconImage.PreserveAspect = true;
-            textShift = size.Y * 0.28f;
+            textShift = size.Y * 0.36f;
         }
         Label(image.SceneObject, "Caption", caption, fontSize, TextLight, Centre, new Vector2(textShift, size.Y * 0.05f), new Vector2(size.X, size.Y));
         if (onClick is not null)
