@@ -61,7 +61,7 @@ public static class PanelScreens
     {
         var (root, panel) = Panel(kit, canvas, VictoryName, new Vector2(780f, 560f), "VICTORY!", "Ui/Screens/Header");
         for (int i = -1; i <= 1; i++)
-            kit.NativePicture(panel, "Star" + (i + 2), "Ui/Star", ScreenKit.Top, new Vector2(i * 92f, -90f + (i == 0 ? 14f : 0f)), i == 0 ? 1.5f : 1.2f);
+            kit.NativePicture(panel, "Star" + (i + 2), "Ui/Star", ScreenKit.Top, new Vector2(i * 92f, -104f + (i == 0 ? 12f : 0f)), i == 0 ? 1.5f : 1.2f);
         root.AddComponent(new HidesStick { stick = manager.joystickManager?.SceneObject });
         // The rows stand left of the middle to leave room for the record badge beside the total.
         manager.scoreVictory = ValueCounter(kit, panel, "MissionScoreRow", "MISSION SCORE", new Vector2(-60f, 90f));
