@@ -119,6 +119,7 @@ public class ScreenFlowTests
         Assert.Equal(1f, rig.Runtime.Time.TimeScale);
         Assert.False(rig.Pause.ActiveSelf);
         Assert.True(rig.Ui.nextButton.ActiveSelf);
+        Assert.DoesNotContain(rig.Runtime.Log.ToList(), e => e.Level >= Kelvarn.Engine.LogLevel.Warning);
     }
 
     [Theory]
