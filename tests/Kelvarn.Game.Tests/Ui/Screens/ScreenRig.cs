@@ -30,9 +30,12 @@ internal sealed class ScreenRig
     public const string CharacterScreen = "Character";
     public const string MapScreen = "Map";
     public static readonly string[] MenuScreens = [HomeScreen, CharacterScreen, MapScreen];
+    public static readonly Kelvarn.Engine.Rendering.Sprite UnlockedLook = Sprites.Named("Unlocked");
+    public static readonly Kelvarn.Engine.Rendering.Sprite LockedLook = Sprites.Named("Locked");
 
     public readonly Runtime Runtime;
     public readonly MemoryKeyValueStore Store = new();
+    public readonly RecordingAudioBackend Sound = new();
     public readonly SceneObject Root;
     public readonly Animator Animator;
     public readonly UIManager Ui;
@@ -57,6 +60,7 @@ internal sealed class ScreenRig
         if (storedRecord is not null)
             Store.SetString(GameManager.const_persistentDataString, storedRecord);
         Runtime = new Runtime(seed, Store) { ScreenWidth = 1280, ScreenHeight = 720 };
+        Runtime.Audio.Backend = Sound;
         Audio = NewAudioManager();
         RegisterSoldier("KelvarnBoy");
         RegisterSoldier("KelvarnGirl");
@@ -149,6 +153,20 @@ internal sealed class ScreenRig
 
     public StateManager States => StateManager.Instance;
 
+    /// <summary>A stored progress record with these unlocks, best mission scores and high score.</summary>
+    public static string Record(int unlocked = 1, int[]? missionScores = null, int highScore = 0)
+        => $"{{\"highScore\":{highScore},\"highScoreMissions\":[{string.Join(",", missionScores ?? [])}],\"totalMissionUnlock\":{unlocked},\"lastMissionPlay\":1,\"totalCoin\":0}}";
+
+    /// <summary>From start-up through home, the boy and the map into mission <paramref name="mission"/>.</summary>
+    public void PlayMission(int mission = 1)
+    {
+        FinishLoading();
+        Tap("Play");
+        Tap("Boy");
+        Tap(mission.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        FinishLoading();
+    }
+
     public CharacterController? Soldier => Manager.player?.GetComponent<CharacterController>();
 
     /// <summary>
@@ -224,7 +242,7 @@ internal sealed class ScreenRig
     {
         var x = -300f + 200f * mission;
         var image = ImageAt(Map, mission.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(x, 0f), new Vector2(90f, 90f));
-        return image.SceneObject.AddComponent(new LevelSaga { level = mission, unLook = image });
+        return image.SceneObject.AddComponent(new LevelSaga { level = mission, unLook = image, SpriteUnLook = [UnlockedLook, LockedLook] });
     }
 
     private static SmartScore Counter(SceneObject parent, string name)
