@@ -127,7 +127,8 @@ public class ScreenFlowTests
     [InlineData("HomeFromVictory", true)]
     public void HomeFromAnEndPanelEndsTheRunAndShowsHome(string button, bool won)
     {
-        var rig = new ScreenRig();
+        var rig = new ScreenRig(addToRoot: root => root.AddComponent(new OfferProbe()));
+        var offer = rig.Root.GetComponent<OfferProbe>()!;
         var heard = new List<ServiceEvent>();
         EventManager.StartListening(ServiceEvent.HOME, () => heard.Add(ServiceEvent.HOME));
         rig.FinishLoading();
@@ -150,5 +151,44 @@ public class ScreenFlowTests
         Assert.Equal(0, rig.Manager.CurrentScore);
         Assert.Equal([ServiceEvent.HOME], heard);
         Assert.False(rig.Animator.GetBool("highScore") || rig.Animator.GetBool("totalHighScore"));
+        Assert.Equal(won ? 1 : 0, offer.RewardsShown);
+        Assert.Equal(1, offer.Closed);
+    }
+
+    [Fact]
+    public void TheHudCountersTakeNewAmountsAfterAPause()
+    {
+        var rig = new ScreenRig();
+        rig.PlayMission();
+        rig.Tap("PauseButton");
+        rig.Tap("Resume");
+
+        rig.Manager.CurrentScore += 30;
+        rig.Manager.AddCoin(5);
+        rig.StepSeconds(2f);
+
+        Assert.Equal(30, rig.Ui.currentScore!.currentScoreDisplay);
+        Assert.Equal(5, rig.Ui.currentCoin!.currentScoreDisplay);
+    }
+
+    /// <summary>The one offer panel: revive and reward, closed by the end of a run.</summary>
+    private sealed class OfferProbe : Kelvarn.Engine.Behaviour, IReviveOffer, Kelvarn.Game.Ui.Screens.IRewardOffer
+    {
+        public int RewardsShown;
+        public int Closed;
+
+        public float probabilityRevive => 0f;
+
+        public float ProbabilityReward => 100f;
+
+        public bool IsReady() => false;
+
+        public void ShowAdsRevive()
+        {
+        }
+
+        public void HideAdsRevive() => Closed++;
+
+        public void ShowAdsReward() => RewardsShown++;
     }
 }

@@ -90,6 +90,24 @@ public class ScreenManagerTests
     }
 
     [Theory]
+    [InlineData("Next", 0f)]
+    [InlineData("MapFromVictory", 0f)]
+    [InlineData("MapFromVictory", 1f)]
+    public void LeavingTheVictoryPanelLeavesNoNewTotalFlagForTheNextPanel(string button, float after)
+    {
+        var rig = new ScreenRig(missions: 3);
+        rig.PlayMission(1);
+        rig.Manager.CurrentScore = 100;
+        rig.Win();
+        rig.StepSeconds(after);
+
+        rig.Tap(button);
+        rig.StepSeconds(1f);
+
+        Assert.False(rig.Animator.GetBool("totalHighScore"));
+    }
+
+    [Theory]
     [InlineData(300, false)]
     [InlineData(301, true)]
     public void TheGameOverPanelFlagsOnlyAScoreAboveTheOldHighScore(int score, bool flagged)
