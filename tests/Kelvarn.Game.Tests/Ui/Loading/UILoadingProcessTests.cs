@@ -160,6 +160,21 @@ public class UILoadingProcessTests
     }
 
     [Fact]
+    public void A_run_started_over_an_unfinished_one_replaces_it_and_posts_once()
+    {
+        var rig = new Rig(400f);
+        rig.Screen.SetActive(true);
+        rig.Process.InitalLoadUIStartGame();
+        rig.Ui.Step(90);
+        float restart = rig.Ui.Now;
+        rig.Process.InitalLoadUIStartGame();
+        Assert.True(rig.Width < 10f);
+        rig.Ui.Step(600);
+        var (at, _, _) = Assert.Single(rig.Finished);
+        Assert.InRange(at - restart, 3.7f, 3.7f + 9 * Dt);
+    }
+
+    [Fact]
     public void A_paused_game_freezes_the_loading_screen()
     {
         var rig = new Rig(800f);
