@@ -79,6 +79,12 @@ public abstract class Renderer : Behaviour
         Runtime.Rendering.AddRenderer(this);
     }
 
+    internal override void HandleParentChanged()
+    {
+        if (IsActiveAndEnabled)
+            Canvas = SceneObject.GetComponentInParent<Canvas>();
+    }
+
     private protected override void OnDisabledInternal()
     {
         base.OnDisabledInternal();
