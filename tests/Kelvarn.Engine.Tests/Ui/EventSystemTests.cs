@@ -113,4 +113,36 @@ public class EventSystemTests
         foreach (var item in rig.Runtime.Rendering.Overlay.Items)
             Assert.Equal(0.5f, item.Color.A, 4);
     }
+
+    [Fact]
+    public void Steady_frames_with_a_finger_sliding_over_buttons_in_fading_panels_allocate_nothing()
+    {
+        var rig = new UiRig();
+        var panel = rig.ImageAt("Panel", Vector2.Zero, new Vector2(1000f, 600f));
+        panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.8f;
+        var grid = panel.SceneObject.AddComponent<GridLayout>();
+        grid.Columns = 6;
+        for (int i = 0; i < 24; i++)
+        {
+            var cell = rig.ImageAt("Cell" + i, Vector2.Zero, new Vector2(10f, 10f), panel.SceneObject);
+            cell.SceneObject.AddComponent<Button>().OnClick.AddListener(static () => { });
+            var label = new SceneObject(rig.Runtime, "Label", cell.SceneObject).AddComponent<Engine.Rendering.TextLabel>();
+            label.SceneObject.AddComponent<RectTransform>();
+            label.Text = "Mission";
+        }
+        long quietest = long.MaxValue;
+        for (int window = 0; window < 4; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < 30; f++)
+            {
+                // Lands, slides across the grid, lifts: every event kind, every frame drawn.
+                rig.Hold(1, Centre + new Vector2(-400f + f * 25f, (f % 3) * 60f));
+                _ = rig.Runtime.Rendering.Overlay.Count;
+            }
+            rig.Frame();
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
+    }
 }
