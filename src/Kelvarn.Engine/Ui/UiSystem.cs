@@ -24,6 +24,16 @@ public sealed class UiSystem : RuntimeSystem
 
     internal int GroupCount { get; set; }
 
+    /// <summary>Grows whenever a rectangle's anchors, pivot, size or parent change: cached sizes are stale.</summary>
+    internal int LayoutVersion { get; private set; }
+
+    /// <summary>Grows whenever a canvas group fades, is switched or moves: cached alphas are stale.</summary>
+    internal int GroupVersion { get; private set; }
+
+    internal void LayoutChanged() => LayoutVersion++;
+
+    internal void GroupsChanged() => GroupVersion++;
+
     /// <summary>The button keys and pads have selected, if any.</summary>
     public Button? SelectedButton => navigation.Selected;
 
