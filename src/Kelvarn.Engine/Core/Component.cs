@@ -117,6 +117,11 @@ public abstract class Component
     {
     }
 
+    /// <summary>The object or one of its ancestors moved under another parent.</summary>
+    internal virtual void HandleParentChanged()
+    {
+    }
+
     /// <summary>Runs OnDisable (if due) and OnDestroy, and detaches from the owner.</summary>
     internal void DestroyNow()
     {

@@ -13,6 +13,9 @@ public abstract class Renderer : Behaviour
     private string sortingLayerName = SortingLayers.DefaultLayer;
     private int layerOrder;
     private int layerTableVersion = -1;
+    private int groupVersion = -1;
+    private float groupAlpha = 1f;
+    private bool groupBlocks = true;
 
     public string SortingLayerName
     {
@@ -39,7 +42,40 @@ public abstract class Renderer : Behaviour
     public RenderOrder RenderOrder => new(LayerOrder(), SortingOrder + (Canvas?.SortingOrder ?? 0), CreationId);
 
     /// <summary>The alpha the canvas groups above give this renderer (1 off a canvas).</summary>
-    protected float InheritedAlpha => Canvas is null ? 1f : CanvasGroup.AlphaAbove(SceneObject, out _);
+    protected float InheritedAlpha
+    {
+        get
+        {
+            RefreshGroups();
+            return groupAlpha;
+        }
+    }
+
+    /// <summary>False when a canvas group above stops pointers.</summary>
+    protected bool GroupsBlockRaycasts
+    {
+        get
+        {
+            RefreshGroups();
+            return groupBlocks;
+        }
+    }
+
+    private void RefreshGroups()
+    {
+        if (Canvas is null)
+        {
+            groupAlpha = 1f;
+            groupBlocks = true;
+            return;
+        }
+        // Groups change rarely next to how often they are read: the walk up is redone only after a change.
+        int version = Runtime.Ui.GroupVersion;
+        if (groupVersion == version)
+            return;
+        groupAlpha = CanvasGroup.AlphaAbove(SceneObject, out groupBlocks);
+        groupVersion = version;
+    }
 
     /// <summary>Adds this renderer's items to the draw list of the frame.</summary>
     protected internal abstract void Collect(DrawList list);
@@ -76,7 +112,15 @@ public abstract class Renderer : Behaviour
     {
         base.OnEnabledInternal();
         Canvas = SceneObject.GetComponentInParent<Canvas>();
+        groupVersion = -1;
         Runtime.Rendering.AddRenderer(this);
+    }
+
+    internal override void HandleParentChanged()
+    {
+        groupVersion = -1;
+        if (IsActiveAndEnabled)
+            Canvas = SceneObject.GetComponentInParent<Canvas>();
     }
 
     private protected override void OnDisabledInternal()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 
 namespace Kelvarn.Engine.Ui;
@@ -50,6 +51,56 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
 
     public bool IsPressed => held && over && interactable;
 
+    /// <summary>Keys and pads can select it (off for in-play buttons, whose keys are the game's own).</summary>
+    public bool Navigable { get; set; } = true;
+
+    /// <summary>A virtual button that clicks it while it is shown (the top-most one when several share it).</summary>
+    public VirtualButton? Shortcut { get; set; }
+
+    /// <summary>Selected by keys or a pad.</summary>
+    public bool IsSelected { get; private set; }
+
+    /// <summary>Scale while selected.</summary>
+    public float SelectedScale { get; set; } = 1.08f;
+
+    /// <summary>Tint while selected (multiplied with the image's own colour).</summary>
+    public Color SelectedTint { get; set; } = new(1f, 0.93f, 0.7f);
+
+    /// <summary>Drawn and taking pointers: its image (if any) is a shown raycast target on a canvas.</summary>
+    internal bool Visible
+    {
+        get
+        {
+            var image = TargetGraphic ??= GetComponent<Image>();
+            if (image is null || !image.IsActiveAndEnabled || image.Canvas is null)
+                return false;
+            CanvasGroup.AlphaAbove(SceneObject, out bool blocks);
+            return blocks;
+        }
+    }
+
+    internal RenderOrder DrawOrder => (TargetGraphic ?? GetComponent<Image>())?.RenderOrder ?? new RenderOrder(0, 0, CreationId);
+
+    /// <summary>The centre of its rectangle on the screen, in pixels.</summary>
+    internal Vector2 ScreenCentre
+    {
+        get
+        {
+            var rect = GetComponent<RectTransform>();
+            var canvas = (TargetGraphic ?? GetComponent<Image>())?.Canvas;
+            if (rect is null || canvas is null)
+                return Vector2.Zero;
+            rect.GetWorldCorners(out var bottomLeft, out _, out var topRight, out _);
+            return Vector2.Transform((bottomLeft + topRight) * 0.5f, canvas.WorldToScreen);
+        }
+    }
+
+    internal void SetSelected(bool selected)
+    {
+        IsSelected = selected;
+        ShowState();
+    }
+
     /// <summary>Calls the listeners as a tap would.</summary>
     public void Press()
     {
@@ -88,6 +139,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         held = false;
         over = false;
+        Runtime.Ui.AddButton(this);
         ShowState();
     }
 
@@ -95,6 +147,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     {
         held = false;
         over = false;
+        Runtime.Ui.RemoveButton(this);
         ShowState();
     }
 
@@ -103,6 +156,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         Normal,
         Pressed,
         Disabled,
+        Selected,
     }
 
     /// <summary>
@@ -111,7 +165,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// </summary>
     private void ShowState()
     {
-        var wanted = !interactable ? Look.Disabled : IsPressed ? Look.Pressed : Look.Normal;
+        var wanted = !interactable ? Look.Disabled : IsPressed ? Look.Pressed : IsSelected ? Look.Selected : Look.Normal;
         if (wanted == shown)
             return;
         var image = TargetGraphic ??= GetComponent<Image>();
@@ -122,7 +176,12 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
             normalScale = Transform.LocalScale;
         }
         shown = wanted;
-        Transform.LocalScale = wanted == Look.Pressed ? normalScale * PressedScale : normalScale;
+        Transform.LocalScale = wanted switch
+        {
+            Look.Pressed => normalScale * PressedScale,
+            Look.Selected => normalScale * SelectedScale,
+            _ => normalScale,
+        };
         if (image is null)
             return;
         switch (wanted)
@@ -130,6 +189,10 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
             case Look.Pressed:
                 image.Sprite = PressedSprite ?? normalSprite;
                 image.Color = PressedSprite is null ? Multiply(normalColor, PressedTint) : normalColor;
+                break;
+            case Look.Selected:
+                image.Sprite = normalSprite;
+                image.Color = Multiply(normalColor, SelectedTint);
                 break;
             case Look.Disabled:
                 image.Sprite = DisabledSprite ?? normalSprite;

@@ -15,6 +15,9 @@ public sealed class Canvas : Behaviour
     private RectTransform? rect;
     private Vector2 referenceResolution = DefaultReferenceResolution;
     private float appliedAspect = -1f;
+    private Matrix3x2 worldToScreen;
+    private Vector4 worldToScreenKey = new(float.NaN);
+    private float worldToScreenHeight = float.NaN;
 
     /// <summary>The layout's size in canvas units at a 16:9 screen; the height always holds.</summary>
     public Vector2 ReferenceResolution
@@ -46,11 +49,19 @@ public sealed class Canvas : Behaviour
     {
         get
         {
+            // Every element asks every frame: the matrix is made again only when its inputs change.
             var origin = Transform.Position;
-            float pixelsPerUnit = Runtime.ScreenHeight / WorldHeight;
-            return Matrix3x2.CreateTranslation(-origin.X, -origin.Y)
-                * Matrix3x2.CreateScale(pixelsPerUnit)
-                * Matrix3x2.CreateTranslation(Runtime.ScreenWidth * 0.5f, Runtime.ScreenHeight * 0.5f);
+            var key = new Vector4(origin.X, origin.Y, Runtime.ScreenWidth, Runtime.ScreenHeight);
+            if (key != worldToScreenKey || WorldHeight != worldToScreenHeight)
+            {
+                float pixelsPerUnit = Runtime.ScreenHeight / WorldHeight;
+                worldToScreen = Matrix3x2.CreateTranslation(-origin.X, -origin.Y)
+                    * Matrix3x2.CreateScale(pixelsPerUnit)
+                    * Matrix3x2.CreateTranslation(Runtime.ScreenWidth * 0.5f, Runtime.ScreenHeight * 0.5f);
+                worldToScreenKey = key;
+                worldToScreenHeight = WorldHeight;
+            }
+            return worldToScreen;
         }
     }
 

@@ -4,20 +4,48 @@ namespace Kelvarn.Engine.Ui;
 public sealed class CanvasGroup : Behaviour
 {
     private float alpha = 1f;
+    private bool blocksRaycasts = true;
 
     /// <summary>Multiplies the alpha of every element below, nested groups included.</summary>
     public float Alpha
     {
         get => alpha;
-        set => alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : alpha;
+        set
+        {
+            float a = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : alpha;
+            if (a == alpha)
+                return;
+            alpha = a;
+            Runtime.Ui.GroupsChanged();
+        }
     }
 
     /// <summary>When false, no element below is hit by a pointer.</summary>
-    public bool BlocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts
+    {
+        get => blocksRaycasts;
+        set
+        {
+            if (blocksRaycasts == value)
+                return;
+            blocksRaycasts = value;
+            Runtime.Ui.GroupsChanged();
+        }
+    }
 
-    protected override void OnEnable() => Runtime.Ui.GroupCount++;
+    protected override void OnEnable()
+    {
+        Runtime.Ui.GroupCount++;
+        Runtime.Ui.GroupsChanged();
+    }
 
-    protected override void OnDisable() => Runtime.Ui.GroupCount--;
+    protected override void OnDisable()
+    {
+        Runtime.Ui.GroupCount--;
+        Runtime.Ui.GroupsChanged();
+    }
+
+    internal override void HandleParentChanged() => Runtime.Ui.GroupsChanged();
 
     /// <summary>The product of the alphas of the enabled groups on the object and above it.</summary>
     public static float AlphaAbove(SceneObject obj, out bool blocksRaycasts)
@@ -32,7 +60,7 @@ public sealed class CanvasGroup : Behaviour
             if (group is null || !group.IsActiveAndEnabled)
                 continue;
             a *= group.alpha;
-            blocksRaycasts &= group.BlocksRaycasts;
+            blocksRaycasts &= group.blocksRaycasts;
         }
         return a;
     }

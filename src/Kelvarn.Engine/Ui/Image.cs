@@ -58,8 +58,7 @@ public sealed class Image : Renderer, IPointerTarget
     {
         if (!raycastTarget || !IsActiveAndEnabled || Canvas is null)
             return false;
-        CanvasGroup.AlphaAbove(SceneObject, out bool blocks);
-        return blocks && RectTransform.ContainsScreenPoint(screenPoint);
+        return GroupsBlockRaycasts && RectTransform.ContainsScreenPoint(screenPoint, Canvas);
     }
 
     protected override void Awake() => _ = RectTransform;

@@ -18,6 +18,9 @@ public sealed class RectTransform : Component
     private Vector2 pivot = new(0.5f, 0.5f);
     private Vector2 sizeDelta = new(100f, 100f);
     private Vector2 heldAnchored;
+    private RectTransform? parentRect;
+    private Vector2 cachedSize;
+    private int cachedVersion = -1;
 
     public Vector2 AnchorMin
     {
@@ -57,7 +60,20 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>Width and height in canvas units (before scale).</summary>
-    public Vector2 Size => ParentSize() * (anchorMax - anchorMin) + sizeDelta;
+    public Vector2 Size
+    {
+        get
+        {
+            // Sizes only change when some rectangle's layout does, so they are kept until then.
+            int version = Runtime.Ui.LayoutVersion;
+            if (cachedVersion != version)
+            {
+                cachedSize = ParentSize() * (anchorMax - anchorMin) + sizeDelta;
+                cachedVersion = version;
+            }
+            return cachedSize;
+        }
+    }
 
     /// <summary>The rectangle in the object's local units: bottom-left corner relative to the pivot, and size.</summary>
     public (Vector2 Min, Vector2 Size) Rect
@@ -76,6 +92,7 @@ public sealed class RectTransform : Component
         var anchored = AnchoredPosition;
         anchorMin = min;
         anchorMax = max;
+        Runtime.Ui.LayoutChanged();
         PlaceAt(anchored);
         ReleaseSubtree();
     }
@@ -112,9 +129,10 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>True when the screen point (pixels, y up) lies inside this rectangle as it is drawn.</summary>
-    public bool ContainsScreenPoint(Vector2 screenPoint)
+    public bool ContainsScreenPoint(Vector2 screenPoint) => ContainsScreenPoint(screenPoint, Canvas.Of(this));
+
+    internal bool ContainsScreenPoint(Vector2 screenPoint, Canvas? canvas)
     {
-        var canvas = Canvas.Of(this);
         if (canvas is null)
             return false;
         var toScreen = Transform.LocalToWorldMatrix.ToAffine2D() * canvas.WorldToScreen;
@@ -131,7 +149,15 @@ public sealed class RectTransform : Component
         return new Vector2(w.X, w.Y);
     }
 
-    internal RectTransform? ParentRect => Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+    internal RectTransform? ParentRect
+    {
+        get
+        {
+            if (cachedVersion != Runtime.Ui.LayoutVersion)
+                parentRect = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+            return parentRect;
+        }
+    }
 
     private Vector2 ParentSize() => ParentRect?.Size ?? Vector2.Zero;
 
@@ -160,9 +186,16 @@ public sealed class RectTransform : Component
         HoldSubtree();
         var anchored = AnchoredPosition;
         field = value;
+        Runtime.Ui.LayoutChanged();
         PlaceAt(anchored);
         ReleaseSubtree();
     }
+
+    protected override void Awake() => Runtime.Ui.LayoutChanged();
+
+    protected override void OnDestroy() => Runtime.Ui.LayoutChanged();
+
+    internal override void HandleParentChanged() => Runtime.Ui.LayoutChanged();
 
     /// <summary>Remembers the anchored positions of the whole subtree before this rectangle changes.</summary>
     internal void HoldSubtree()

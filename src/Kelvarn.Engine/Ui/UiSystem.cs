@@ -7,7 +7,8 @@ namespace Kelvarn.Engine.Ui;
 /// The screen elements' side of the frame: keeps canvases sized to the screen, routes each finger to the
 /// top-most target under it, and lays out grids before drawing. A finger landing sends enter and down;
 /// sliding onto another target sends exit and enter; lifting sends up to the pressed element, a click when
-/// it lifts on that element, and exit. Events go out at the input step, before any behaviour ticks.
+/// it lifts on that element, and exit. Events go out at the input step, before any behaviour ticks; keys and
+/// pads then move the button selection and click (see <see cref="ButtonNavigation"/>).
 /// </summary>
 public sealed class UiSystem : RuntimeSystem
 {
@@ -16,11 +17,32 @@ public sealed class UiSystem : RuntimeSystem
     private readonly List<GridLayout> grids = new();
     private readonly List<Finger> fingers = new(InputFeed.MaxTouches);
     private readonly List<Component> scratch = new(8);
+    private readonly ButtonNavigation navigation = new();
 
     /// <summary>Enabled pointer targets, in the order they were enabled.</summary>
     public IReadOnlyList<IPointerTarget> Targets => targets;
 
     internal int GroupCount { get; set; }
+
+    /// <summary>Grows whenever a rectangle's anchors, pivot, size or parent change: cached sizes are stale.</summary>
+    internal int LayoutVersion { get; private set; }
+
+    /// <summary>Grows whenever a canvas group fades, is switched or moves: cached alphas are stale.</summary>
+    internal int GroupVersion { get; private set; }
+
+    internal void LayoutChanged() => LayoutVersion++;
+
+    internal void GroupsChanged() => GroupVersion++;
+
+    /// <summary>The button keys and pads have selected, if any.</summary>
+    public Button? SelectedButton => navigation.Selected;
+
+    /// <summary>Selects a button for keys and pads (null clears the selection).</summary>
+    public void Select(Button? button) => navigation.Select(button);
+
+    internal void AddButton(Button button) => navigation.Add(button);
+
+    internal void RemoveButton(Button button) => navigation.Remove(button);
 
     public void AddTarget(IPointerTarget target)
     {
@@ -68,6 +90,7 @@ public sealed class UiSystem : RuntimeSystem
         var touches = Runtime.Input.Touches;
         for (int i = 0; i < touches.Length; i++)
             Route(touches[i]);
+        navigation.Step(Runtime.Input);
     }
 
     protected internal override void OnBeforeDraw()

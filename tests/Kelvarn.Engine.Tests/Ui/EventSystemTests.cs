@@ -113,4 +113,94 @@ public class EventSystemTests
         foreach (var item in rig.Runtime.Rendering.Overlay.Items)
             Assert.Equal(0.5f, item.Color.A, 4);
     }
+
+    [Fact]
+    public void Steady_frames_with_a_finger_sliding_over_buttons_in_fading_panels_allocate_nothing()
+    {
+        var rig = new UiRig();
+        var panel = rig.ImageAt("Panel", Vector2.Zero, new Vector2(1000f, 600f));
+        panel.SceneObject.AddComponent<CanvasGroup>().Alpha = 0.8f;
+        var grid = panel.SceneObject.AddComponent<GridLayout>();
+        grid.Columns = 6;
+        for (int i = 0; i < 24; i++)
+        {
+            var cell = rig.ImageAt("Cell" + i, Vector2.Zero, new Vector2(10f, 10f), panel.SceneObject);
+            cell.SceneObject.AddComponent<Button>().OnClick.AddListener(static () => { });
+            var label = new SceneObject(rig.Runtime, "Label", cell.SceneObject).AddComponent<Engine.Rendering.TextLabel>();
+            label.SceneObject.AddComponent<RectTransform>();
+            label.Text = "Mission";
+        }
+        long quietest = long.MaxValue;
+        for (int window = 0; window < 4; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int f = 0; f < 30; f++)
+            {
+                // Lands, slides across the grid, lifts: every event kind, every frame drawn.
+                rig.Hold(1, Centre + new Vector2(-400f + f * 25f, (f % 3) * 60f));
+                _ = rig.Runtime.Rendering.Overlay.Count;
+            }
+            rig.Frame();
+            quietest = Math.Min(quietest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, quietest);
+    }
+
+    [Fact]
+    public void Keys_select_buttons_by_direction_click_the_selected_one_and_shortcuts_press_only_shown_buttons()
+    {
+        var rig = new UiRig();
+        var clicks = new List<string>();
+        Button Add(string name, Vector2 at)
+        {
+            var button = rig.ImageAt(name, at, new Vector2(100f, 60f)).SceneObject.AddComponent<Button>();
+            button.OnClick.AddListener(() => clicks.Add(name));
+            return button;
+        }
+        var left = Add("Left", new Vector2(-200f, 0f));
+        var middle = Add("Middle", Vector2.Zero);
+        Add("Right", new Vector2(200f, 0f));
+        var below = Add("Below", new Vector2(0f, -150f));
+        var pause = Add("Pause", new Vector2(500f, 300f));
+        pause.Navigable = false;
+        pause.Shortcut = Engine.Input.VirtualButton.Pause;
+        var hiddenPause = Add("HiddenPause", new Vector2(-500f, 300f));
+        hiddenPause.Shortcut = Engine.Input.VirtualButton.Pause;
+        hiddenPause.SceneObject.SetActive(false);
+        var feed = rig.Runtime.Input.Feed;
+        void Push(Vector2 stick)
+        {
+            feed.Stick = stick;
+            rig.Runtime.Step(1f / 60f);
+            feed.Stick = Vector2.Zero;
+            rig.Runtime.Step(1f / 60f);
+        }
+        void Tap(Engine.Input.VirtualButton button)
+        {
+            feed.SetButton(button, true);
+            rig.Runtime.Step(1f / 60f);
+            feed.SetButton(button, false);
+            rig.Runtime.Step(1f / 60f);
+        }
+
+        Push(Vector2.UnitX);
+        Assert.Same(left, rig.Runtime.Ui.SelectedButton);
+        Assert.True(left.Transform.LocalScale.X > 1f);
+        Push(Vector2.UnitX);
+        Assert.Same(middle, rig.Runtime.Ui.SelectedButton);
+        Assert.Equal(Vector3.One, left.Transform.LocalScale);
+        Push(-Vector2.UnitY);
+        Assert.Same(below, rig.Runtime.Ui.SelectedButton);
+        Push(-Vector2.UnitY);
+        Assert.Same(below, rig.Runtime.Ui.SelectedButton);
+        Tap(Engine.Input.VirtualButton.Submit);
+        Tap(Engine.Input.VirtualButton.Pause);
+        Assert.Equal(["Below", "Pause"], clicks);
+
+        below.SceneObject.SetActive(false);
+        rig.Runtime.Step(1f / 60f);
+        Assert.Null(rig.Runtime.Ui.SelectedButton);
+        Push(Vector2.UnitX);
+        Assert.Same(left, rig.Runtime.Ui.SelectedButton);
+    }
 }

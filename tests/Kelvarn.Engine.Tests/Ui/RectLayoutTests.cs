@@ -116,4 +116,25 @@ public class RectLayoutTests
         layout.Columns = 0;
         Assert.Equal(1, layout.Columns);
     }
+
+    [Fact]
+    public void An_image_moved_under_a_canvas_after_it_was_enabled_draws_on_the_canvas_and_back_in_the_world_when_moved_out()
+    {
+        var rig = new UiRig();
+        var panel = new SceneObject(rig.Runtime, "Panel");
+        var image = new SceneObject(rig.Runtime, "Icon", panel).AddComponent<Image>();
+        image.Sprite = UiRig.Square;
+        rig.Runtime.Step(1f / 60f);
+        Assert.Null(image.Canvas);
+
+        panel.Transform.SetParent(rig.Canvas.Transform, keepWorld: false);
+        rig.Runtime.Step(1f / 60f);
+        Assert.Same(rig.Canvas, image.Canvas);
+        Assert.Single(rig.Runtime.Rendering.Overlay.Items.ToArray());
+
+        panel.Transform.SetParent(null);
+        rig.Runtime.Step(1f / 60f);
+        Assert.Null(image.Canvas);
+        Assert.Empty(rig.Runtime.Rendering.Overlay.Items.ToArray());
+    }
 }

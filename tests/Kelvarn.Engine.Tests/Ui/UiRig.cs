@@ -46,6 +46,15 @@ internal sealed class UiRig
         Runtime.Step(1f / 60f);
     }
 
+    /// <summary>One frame with one finger held at a screen pixel (no array, for allocation counts).</summary>
+    public void Hold(int id, Vector2 at)
+    {
+        var feed = Runtime.Input.Feed;
+        feed.ClearFingers();
+        feed.AddFinger(id, at);
+        Runtime.Step(1f / 60f);
+    }
+
     /// <summary>A finger down at a point for one frame, then lifted.</summary>
     public void Tap(Vector2 at)
     {
