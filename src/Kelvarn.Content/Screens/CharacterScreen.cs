@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvarn.Content.Art;
 using Kelvarn.Engine;
+using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Ui;
 using Kelvarn.Game.Audio;
@@ -25,7 +26,7 @@ public static class CharacterScreen
         {
             AudioManager.instance?.SoundButtonClick();
             manager.BackButton();
-        });
+        }).Shortcut = VirtualButton.Back;
         root.AddComponent(new ScreenFade { duration = 0.25f, panel = cards.Transform, panelStartScale = 0.92f });
         root.SetActive(false);
         return root;

@@ -74,8 +74,9 @@ public static class ControlsGroup
     {
         var image = kit.Picture(parent, name, sprite, ScreenKit.BottomRight, fromBottomRight, new Vector2(size, size), new Color(1f, 1f, 1f, 0.88f), takesPointers: true);
         image.PreserveAspect = true;
+        // The look of a press only: the keys reach these buttons as the game's own, not by selection.
         var look = image.SceneObject.AddComponent<Button>();
-        look.PressedSprite = null;
+        look.Navigable = false;
         image.SceneObject.AddComponent(new ButtonHandleEvent { typeHanle = role });
     }
 }

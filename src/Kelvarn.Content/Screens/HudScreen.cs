@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvarn.Content.Art;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
+using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Ui;
 using Kelvarn.Game.Audio;
@@ -54,7 +55,9 @@ public static class HudScreen
             manager.PauseButton();
             controls.PauseButton();
         });
-        _ = pause;
+        // Its key is the pause key; the stick steering the soldier must not select it.
+        pause.Navigable = false;
+        pause.Shortcut = VirtualButton.Pause;
 
         Combo(root);
         manager.uiEndStage = StageBanner(kit, root);
@@ -100,7 +103,7 @@ public static class HudScreen
     /// <summary>"COMBO X n": shown while a combo runs, with a pop at every kill.</summary>
     private static void Combo(SceneObject root)
     {
-        var combo = ScreenKit.Rect(root, "Combo", ScreenKit.Right, new Vector2(-250f, 110f), new Vector2(400f, 70f));
+        var combo = ScreenKit.Rect(root, "Combo", ScreenKit.Right, new Vector2(-250f, 180f), new Vector2(400f, 70f));
         var label = ScreenKit.Label(combo.SceneObject, "ComboText", UIComboRecord.default_prefixString + "1", 54f, ScreenKit.TextGold, ScreenKit.Centre, Vector2.Zero, new Vector2(400f, 70f));
         string path = label.SceneObject.Name;
         var hidden = new AnimationClip("ComboHidden", 0f).Add(AnimationTrack.Float(path, TrackProperty.Active, Easing.Step, (0f, 0f)));
@@ -133,7 +136,8 @@ public static class HudScreen
         var banner = ScreenKit.Fill(root, "StageBanner").SceneObject;
         var go = Ribbon(kit, banner, "StageGo", "STAGE CLEAR!", "GO ON!");
         var fin = Ribbon(kit, banner, "StageFinished", "ALL CLEAR!", "RUN TO THE FINISH!");
-        var arrow = kit.Picture(banner, "StageArrow", "Ui/Screens/Arrow", ScreenKit.Centre, new Vector2(480f, -10f), new Vector2(190f, 126f));
+        // Right of the ribbon, between the combo counter above and the grenade button below.
+        var arrow = kit.Picture(banner, "StageArrow", "Ui/Screens/Arrow", ScreenKit.Centre, new Vector2(480f, 62f), new Vector2(190f, 126f));
         var bob = new AnimationClip("ArrowBob", 0.7f, loop: true)
             .Add(AnimationTrack.Float(arrow.SceneObject.Name, TrackProperty.PositionX, Easing.Smooth, (0f, 470f), (0.35f, 505f), (0.7f, 470f)))
             .Add(AnimationTrack.Float(arrow.SceneObject.Name, TrackProperty.ScaleX, Easing.Smooth, (0f, 1f), (0.35f, 1.08f), (0.7f, 1f)))
@@ -150,9 +154,9 @@ public static class HudScreen
     private static SceneObject Ribbon(ScreenKit kit, SceneObject parent, string name, string title, string line)
     {
         var holder = ScreenKit.Fill(parent, name).SceneObject;
-        var ribbon = kit.Picture(holder, "Ribbon", "Ui/Screens/Ribbon", ScreenKit.Centre, new Vector2(0f, 140f), new Vector2(700f, 142f));
-        ScreenKit.Label(ribbon.SceneObject, "Title", title, 64f, ScreenKit.TextGold, ScreenKit.Centre, new Vector2(0f, 6f), new Vector2(700f, 142f));
-        ScreenKit.Label(holder, "Line", line, 40f, ScreenKit.TextLight, ScreenKit.Centre, new Vector2(0f, 40f), new Vector2(700f, 50f));
+        var ribbon = kit.Picture(holder, "Ribbon", "Ui/Screens/Ribbon", ScreenKit.Centre, new Vector2(-20f, 62f), new Vector2(660f, 134f));
+        ScreenKit.Label(ribbon.SceneObject, "Title", title, 60f, ScreenKit.TextGold, ScreenKit.Centre, new Vector2(0f, 6f), new Vector2(660f, 134f));
+        ScreenKit.Label(holder, "Line", line, 40f, ScreenKit.TextLight, ScreenKit.Centre, new Vector2(-20f, -34f), new Vector2(660f, 50f));
         holder.AddComponent(new ScreenFade { duration = 0.25f, panel = ribbon.Transform, panelStartScale = 0.6f });
         return holder;
     }

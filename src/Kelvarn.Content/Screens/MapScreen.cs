@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvarn.Content.Art;
 using Kelvarn.Content.Missions;
 using Kelvarn.Engine;
+using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Ui;
 using Kelvarn.Game.Audio;
@@ -40,7 +41,7 @@ public static class MapScreen
         {
             AudioManager.instance?.SoundButtonClick();
             manager.BackButton();
-        });
+        }).Shortcut = VirtualButton.Back;
         ScreenKit.Label(root, "Hint", "Win a mission to open the next one", 26f, ScreenKit.TextLight, ScreenKit.Bottom, new Vector2(0f, 110f), new Vector2(900f, 36f));
         root.AddComponent(new ScreenFade { duration = 0.25f, panel = map.Transform, panelStartScale = 0.9f });
         return root.AddComponent<UIMapController>();
@@ -71,7 +72,8 @@ public static class MapScreen
             SpriteUnLook = [kit.Sprite("Ui/Mission/Unlocked"), kit.Sprite("Ui/Mission/Locked")],
             uiManager = manager,
         });
-        face.SceneObject.AddComponent(new MissionButtonLook { saga = saga, button = button, digits = numbers.SceneObject, theme = theme.SceneObject, locked = locked });
+        var look = face.SceneObject.AddComponent(new MissionButtonLook { saga = saga, button = button, digits = numbers.SceneObject, theme = theme.SceneObject, locked = locked });
+        button.OnClick.AddListener(look.Submitted);
     }
 
     private static Image Digit(SceneObject parent, string name, Vector2 at, Vector2 size)

@@ -6,15 +6,31 @@ namespace Kelvarn.Content.Screens;
 
 /// <summary>
 /// Follows a mission button's lock: a locked button takes no press, hides its number under the padlock and
-/// says "LOCKED" on its plate; an unlocked one shows its number and theme and sinks when pressed.
+/// says "LOCKED" on its plate; an unlocked one shows its number and theme and sinks when pressed. Keys and
+/// pads reach it too: Submit on the selected button taps it.
 /// </summary>
-public sealed class MissionButtonLook : Behaviour
+public sealed class MissionButtonLook : Behaviour, IPointerUpHandler
 {
     public LevelSaga? saga;
     public Button? button;
     public SceneObject? digits;
     public SceneObject? theme;
     public SceneObject? locked;
+
+    private int pointerUpFrame = -1;
+
+    /// <summary>The finger lifting comes just before its click, in the same frame.</summary>
+    public void OnPointerUp() => pointerUpFrame = Time.FrameCount;
+
+    /// <summary>
+    /// The button was clicked: by Submit on a selected button, the tap a finger makes reaching the mission
+    /// button by itself. A click in the frame a finger lifted is that finger's.
+    /// </summary>
+    public void Submitted()
+    {
+        if (saga is not null && Time.FrameCount != pointerUpFrame)
+            saga.OnPointerClick();
+    }
 
     protected override void LateUpdate()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvarn.Content.Art;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
+using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Ui;
 using Kelvarn.Game.Audio;
@@ -34,11 +35,12 @@ public static class PanelScreens
     public static SceneObject Pause(ScreenKit kit, SceneObject canvas, UIManager manager, UIControl controls)
     {
         var (root, panel) = Panel(kit, canvas, PauseName, new Vector2(560f, 420f), "PAUSED", "Ui/Screens/Header");
-        kit.TextButton(panel, ResumeName, "RESUME", "Green", ScreenKit.Centre, new Vector2(0f, 20f), WideButton, () =>
+        var resume = kit.TextButton(panel, ResumeName, "RESUME", "Green", ScreenKit.Centre, new Vector2(0f, 20f), WideButton, () =>
         {
             manager.ResumeButton();
             AudioManager.instance?.SoundButtonClick();
         }, icon: "Ui/Icons/Play");
+        resume.Shortcut = VirtualButton.Pause; // the pause key resumes too
         kit.TextButton(panel, PauseHomeName, "HOME", "Normal", ScreenKit.Centre, new Vector2(0f, -110f), WideButton, () => Home(manager, controls), icon: "Ui/Icons/Home");
         return root;
     }

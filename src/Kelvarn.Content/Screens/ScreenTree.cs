@@ -85,7 +85,6 @@ public static class ScreenTree
             Logged(banner.UIFin, "mission cleared");
         }
 
-        root.AddComponent(new PauseKey { manager = manager });
         SetLayer(root, UiLayer);
         root.SetActive(true);
         runtime.Scenes.DontDestroyOnLoad(root);

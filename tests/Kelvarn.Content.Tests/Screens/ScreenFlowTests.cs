@@ -1,6 +1,8 @@
+using System.Numerics;
 using Kelvarn.Content.Missions;
 using Kelvarn.Content.Screens;
 using Kelvarn.Engine;
+using Kelvarn.Engine.Input;
 using Kelvarn.Game.Core;
 using Kelvarn.Game.Ui.Screens;
 using Soldier = Kelvarn.Game.Core.Characters;
@@ -102,6 +104,44 @@ public sealed class ScreenFlowTests
         Assert.False(rig.Shown(HomeScreen.Name));
         Assert.False(rig.Shown(PanelScreens.VictoryName));
         Assert.False(rig.Shown("Map/2/Plate/Locked")); // the win opened mission 2
+        Assert.Equal(0, rig.Runtime.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void KeysChooseAndGoBackThroughTheMenusAndThePauseKeyPausesAndResumes()
+    {
+        var rig = AtHome();
+        rig.Press(VirtualButton.Submit); // selects the top button, the sound switch
+        rig.Push(-Vector2.UnitY);
+        rig.Press(VirtualButton.Submit);
+        rig.Seconds(0.1f);
+        Assert.Equal(ScreenFlow.SelectCharacter, rig.FlowState);
+        rig.Press(VirtualButton.Back);
+        rig.Seconds(0.1f);
+        Assert.Equal(ScreenFlow.Home, rig.FlowState);
+
+        rig.Tap(HomeScreen.PlayName);
+        rig.Tap("SelectKelvarnBoy");
+        rig.Seconds(0.1f);
+        Assert.Equal(ScreenFlow.Map, rig.FlowState);
+        // Down from the back button reaches the open mission, and Submit loads it.
+        rig.Press(VirtualButton.Submit);
+        rig.Push(-Vector2.UnitY);
+        rig.Press(VirtualButton.Submit);
+        Assert.True(rig.Shown(LoadingScreen.Name));
+        Assert.Equal(1, rig.Game.CurrentMission);
+
+        rig.Seconds(5.5f);
+        Assert.Equal(ScreenFlow.GamePlay, rig.FlowState);
+        rig.Push(Vector2.UnitX); // steering the soldier selects no screen button
+        rig.Press(VirtualButton.Pause);
+        rig.Seconds(0.1f);
+        Assert.Equal(ScreenFlow.Pause, rig.FlowState);
+        Assert.Equal(0f, rig.Runtime.Time.TimeScale);
+        rig.Press(VirtualButton.Pause);
+        rig.Seconds(0.1f);
+        Assert.Equal(ScreenFlow.GamePlay, rig.FlowState);
+        Assert.Equal(1f, rig.Runtime.Time.TimeScale);
         Assert.Equal(0, rig.Runtime.Log.ErrorCount);
     }
 

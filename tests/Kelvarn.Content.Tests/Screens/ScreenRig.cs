@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvarn.Content.Missions;
 using Kelvarn.Engine;
+using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Ui;
 using Kelvarn.Game.Core;
 using Kelvarn.Game.Ui.Screens;
@@ -52,6 +53,26 @@ internal sealed class ScreenRig
         feed.AddFinger(1, at);
         Runtime.Step(Frame);
         feed.ClearFingers();
+        Runtime.Step(Frame);
+    }
+
+    /// <summary>A virtual button (a key or a pad button) down for one frame, then up.</summary>
+    public void Press(VirtualButton button)
+    {
+        var feed = Runtime.Input.Feed;
+        feed.SetButton(button, true);
+        Runtime.Step(Frame);
+        feed.SetButton(button, false);
+        Runtime.Step(Frame);
+    }
+
+    /// <summary>The stick pushed one way for a frame, then let go.</summary>
+    public void Push(Vector2 direction)
+    {
+        var feed = Runtime.Input.Feed;
+        feed.Stick = direction;
+        Runtime.Step(Frame);
+        feed.Stick = Vector2.Zero;
         Runtime.Step(Frame);
     }
 
