@@ -14,7 +14,7 @@ public static class HomeScreen
     public const string PlayName = "PlayButton";
     public const string SoundOnName = "SoundOnButton";
     public const string SoundOffName = "SoundOffButton";
-    public const string KeysHint = "Arrows move and aim   Space jumps   J fires   L throws   Esc pauses";
+    public const string KeysHint = "Arrows move and aim   Space jumps   J fires   L throws   Esc pauses   Enter chooses";
 
     public static SceneObject Build(ScreenKit kit, SceneObject canvas, UIManager manager, UIControl controls)
     {

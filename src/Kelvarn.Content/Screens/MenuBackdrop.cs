@@ -22,7 +22,10 @@ public static class MenuBackdrop
         under.Sprite = kit.Sprite("Ui/Screens/Square");
         under.Color = Palette.UiPanel.Darker(0.4f);
         under.RaycastTarget = false;
-        var sky = ScreenKit.Fill(root.SceneObject, "Sky").SceneObject.AddComponent<Image>();
+        // A little larger than the screen: the painted sky's outermost pixels are soft.
+        var skyRect = ScreenKit.Fill(root.SceneObject, "Sky");
+        skyRect.SizeDelta = new Vector2(16f, 16f);
+        var sky = skyRect.SceneObject.AddComponent<Image>();
         sky.Sprite = kit.Sprite($"Backdrops/{theme}/Sky");
         sky.RaycastTarget = false;
         sky.Color = sky.Sprite is null ? Palette.UiPanel : Palette.White;

@@ -5,7 +5,8 @@ namespace Kelvarn.Content.Screens;
 
 /// <summary>
 /// Fades a screen in each time it is shown, on the unscaled clock (screens open while the game is paused),
-/// and optionally grows its panel from slightly small, so nothing pops onto the screen.
+/// and optionally grows its panel from slightly small, so nothing pops onto the screen; when it closes it
+/// flashes the screens' curtain, so nothing pops off it either.
 /// </summary>
 public sealed class ScreenFade : Behaviour
 {
@@ -15,6 +16,11 @@ public sealed class ScreenFade : Behaviour
     public Transform? panel;
 
     public float panelStartScale = 0.86f;
+
+    /// <summary>The veil that flashes when this screen closes, and how dark it starts.</summary>
+    public ScreenCurtain? curtain;
+
+    public float closeFlash = 0.5f;
 
     private CanvasGroup? group;
     private float elapsed;
@@ -26,6 +32,8 @@ public sealed class ScreenFade : Behaviour
         elapsed = 0f;
         Apply(0f);
     }
+
+    protected override void OnDisable() => curtain?.Flash(closeFlash);
 
     protected override void Update()
     {

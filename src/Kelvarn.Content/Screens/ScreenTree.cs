@@ -51,6 +51,11 @@ public static class ScreenTree
         var victory = PanelScreens.Victory(kit, root, flow, manager, controls);
         var coins = PanelScreens.CoinPanel(kit, root);
         var loading = LoadingScreen.Build(kit, root);
+        var curtain = Curtain(kit, root);
+        foreach (var fade in root.GetComponentsInChildren<ScreenFade>(includeInactive: true))
+            fade.curtain = curtain;
+        // The game comes out of the loading screen from nearly black.
+        loading.SceneObject.GetComponent<ScreenFade>()!.closeFlash = 0.9f;
 
         manager.UILoading = loading.SceneObject;
         manager.UIHome = home;
@@ -89,6 +94,14 @@ public static class ScreenTree
         root.SetActive(true);
         runtime.Scenes.DontDestroyOnLoad(root);
         return manager;
+    }
+
+    private static ScreenCurtain Curtain(ScreenKit kit, SceneObject root)
+    {
+        var veil = kit.Dimmer(root, "Curtain");
+        veil.Color = Art.Palette.Outline.WithAlpha(0f);
+        veil.RaycastTarget = false;
+        return veil.SceneObject.AddComponent<ScreenCurtain>();
     }
 
     private static void Logged(SceneObject? screen, string name, bool withMission = false)
