@@ -157,7 +157,8 @@ public static class HudScreen
         var ribbon = kit.Picture(holder, "Ribbon", "Ui/Screens/Ribbon", ScreenKit.Centre, new Vector2(-20f, 62f), new Vector2(660f, 134f));
         ScreenKit.Label(ribbon.SceneObject, "Title", title, 60f, ScreenKit.TextGold, ScreenKit.Centre, new Vector2(0f, 6f), new Vector2(660f, 134f));
         ScreenKit.Label(holder, "Line", line, 40f, ScreenKit.TextLight, ScreenKit.Centre, new Vector2(-20f, -34f), new Vector2(660f, 50f));
-        holder.AddComponent(new ScreenFade { duration = 0.25f, panel = ribbon.Transform, panelStartScale = 0.6f });
+        // No dark flash when it goes: play is on behind it.
+        holder.AddComponent(new ScreenFade { duration = 0.25f, panel = ribbon.Transform, panelStartScale = 0.6f, closeFlash = 0f });
         return holder;
     }
 }

@@ -53,7 +53,8 @@ public static class ScreenTree
         var loading = LoadingScreen.Build(kit, root);
         var curtain = Curtain(kit, root);
         foreach (var fade in root.GetComponentsInChildren<ScreenFade>(includeInactive: true))
-            fade.curtain = curtain;
+            if (fade.closeFlash > 0f)
+                fade.curtain = curtain;
         // The game comes out of the loading screen from nearly black.
         loading.SceneObject.GetComponent<ScreenFade>()!.closeFlash = 0.9f;
 
