@@ -26,7 +26,7 @@ public static class MainScene
     public static GameManager Start(Runtime runtime, string quality, int mission, Game.Core.Characters soldier = Game.Core.Characters.KelvarnBoy)
     {
         var manager = Open(runtime, quality, out var screens);
-        DirectMission.Begin(screens, manager, soldier, mission);
+        PlayWithoutLoading.Begin(screens, manager, soldier, mission);
         return manager;
     }
 

@@ -91,6 +91,7 @@ public static class ScreenTree
             Logged(banner.UIFin, "mission cleared");
         }
 
+        root.AddComponent(new PlayWithoutLoading { manager = manager });
         SetLayer(root, UiLayer);
         root.SetActive(true);
         runtime.Scenes.DontDestroyOnLoad(root);

@@ -146,7 +146,7 @@ public sealed class ScreenFlowTests
     }
 
     [Fact]
-    public void AMissionStartedDirectlyOpensTheGamePlayScreenWithoutLoading()
+    public void AMissionStartedDirectlyOrAgainByCodeOpensTheGamePlayScreenWithoutLoading()
     {
         var runtime = new Runtime(3) { ScreenWidth = 1280, ScreenHeight = 720 };
         MainScene.Start(runtime, "SD", 2, Soldier.KelvarnGirl);
@@ -160,6 +160,23 @@ public sealed class ScreenFlowTests
         Assert.True(screens.joystickManager!.SceneObject.ActiveInHierarchy);
         Assert.Equal(ScreenFlow.GamePlay, screens.anim!.CurrentStateName);
         Assert.Equal("Mission 02", screens.missionText!.Text);
+
+        // Started again by code after a win (not through a panel's button, so no loading screen): play opens again.
+        StateManager.Instance.SetStateGame(GAME_STATE.VICTORY);
+        for (int i = 0; i < 10; i++)
+            runtime.Step(ScreenRig.Frame);
+        Assert.True(screens.UIVictory!.ActiveSelf);
+        Assert.False(screens.UIControl!.ActiveInHierarchy);
+        var game = GameManager.Instance!;
+        game.LoadScence(game.CurrentMission);
+        for (int i = 0; i < 10; i++)
+            runtime.Step(ScreenRig.Frame);
+        Assert.Equal(GAME_STATE.GAMESTART, StateManager.Instance.gameState);
+        Assert.False(screens.UIVictory!.ActiveSelf);
+        Assert.True(screens.UIGamePlay!.ActiveInHierarchy);
+        Assert.True(screens.UIControl!.ActiveInHierarchy);
+        Assert.True(screens.joystickManager!.SceneObject.ActiveInHierarchy);
+        Assert.Equal(ScreenFlow.GamePlay, screens.anim!.CurrentStateName);
         Assert.Equal(0, runtime.Log.ErrorCount);
     }
 }
