@@ -30,6 +30,7 @@ public sealed class Autopilot
     private int jumpFrames;
     private int scanCountdown;
     private HealthController? target;
+    private CameraMove? rig;
     private int nearby;
 
     /// <param name="blockMask">What counts as in the way (ground and obstacles).</param>
@@ -59,8 +60,9 @@ public sealed class Autopilot
             scanCountdown = 6;
         }
 
-        var camera = CameraMove.Main(runtime);
-        bool held = camera is not null && !camera.cameraActive;
+        var camera = Rig();
+        // A stage holds the camera until it is cleared; after the last one the way to the finish is open.
+        bool held = camera is not null && !camera.cameraActive && camera.wallVictory?.SceneObject.ActiveSelf != true;
         float run = 1f;
         if (held && camera is not null)
         {
@@ -115,6 +117,13 @@ public sealed class Autopilot
         }
         feed.Stick = stick.LengthSquared() > 1f ? Vector2.Normalize(stick) : stick;
         feed.SetButton(VirtualButton.Fire, fire);
+    }
+
+    private CameraMove? Rig()
+    {
+        if (rig is null || rig.IsDestroyed)
+            rig = CameraMove.Main(runtime);
+        return rig;
     }
 
     private void Scan(Vector3 position)
