@@ -18,6 +18,9 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
     // every figure; the backdrop layers lie behind both.
     private const int GroundOrder = 1;
 
+    // Fill tiles stand a little further back than the surface tiles of the same order, so they draw first.
+    private const float FillDepth = 0.1f;
+
     public void Build()
     {
         string tiles = $"Tiles/{level.theme}/";
@@ -33,11 +36,16 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
             var hill = new SceneObject("Slope", root) { Layer = GameLayers.Ground, Tag = TagManagers.GroundTag };
             float bottom = level.groundTop - Depth;
             hill.AddComponent(new PolygonCollider { Points = [new(x0, y0), new(x1, y1), new(x1, bottom), new(x0, bottom)] });
-            bool up = y1 > y0;
+            // A level run at another height (a hilltop, a creek bed) shows plain ground tiles.
+            string tile = y1 > y0 ? "SlopeUp" : y1 < y0 ? "SlopeDown" : "Ground";
             for (float x = x0; x < x1; x += TerrainPainter.TileWidth)
             {
                 float t = (x - x0) / (x1 - x0);
-                Sprite(tiles + (up ? "SlopeUp" : "SlopeDown"), new Vector2(x, y0 + (y1 - y0) * t), GroundOrder);
+                float surface = y0 + (y1 - y0) * t;
+                Sprite(tiles + tile, new Vector2(x, surface), GroundOrder);
+                // Under a hill the earth goes on down to the bottom of the view.
+                if (MathF.Min(surface, y0 + (y1 - y0) * MathF.Min(1f, t + TerrainPainter.TileWidth / (x1 - x0))) > level.groundTop)
+                    Sprite(tiles + "Ground", new Vector2(x, level.groundTop), GroundOrder, depth: FillDepth);
             }
         }
         foreach (var platform in level.platforms)
@@ -92,13 +100,13 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
         o.AddComponent(new BoxCollider { Size = new Vector2(x1 - x0, y1 - y0) });
     }
 
-    private void Sprite(string name, Vector2 at, int order)
+    private void Sprite(string name, Vector2 at, int order, float depth = 0f)
     {
         var sprite = runtime.Resources.Load<Sprite>(quality + "/" + name);
         if (sprite is null)
             return;
         var o = new SceneObject(name, root);
-        o.Transform.Position = new Vector3(at, 0f);
+        o.Transform.Position = new Vector3(at, depth);
         o.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
     }
 }

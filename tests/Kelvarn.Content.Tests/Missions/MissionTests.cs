@@ -30,6 +30,17 @@ public sealed class MissionTests
         foreach (var list in read.Values)
             Assert.Equal(list.Select(o => o.postion.X).Order(), list.Select(o => o.postion.X));
         Assert.Equal(0, runtime.Log.ErrorCount);
+
+        // The sizes a mission is made to: its length from the start to the finish, and what the data file lists.
+        Assert.InRange(level.finish - MainScene.StartOffset.X, 150f, 250f);
+        Assert.InRange(read["Enemy"].Count, 10, 25);
+        Assert.InRange(read["Obstacle"].Count, 8, 15);
+        Assert.InRange(read["Wall"].Count, 6, 12);
+        // The five soldier kinds and the gun, between the data file and the stages.
+        var kinds = read["Enemy"].Select(o => o.name).Concat(level.stages.SelectMany(st => st.enemies.Select(e => e.name)));
+        Assert.Equal(6, kinds.Distinct().Count());
+        // The finish is on the screen the last stage holds, short of the victory wall.
+        Assert.InRange(level.finish - level.stages[^1].x, 2f, 8f);
     }
 
     [Theory]
