@@ -21,6 +21,9 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
     // Fill tiles stand a little further back than the surface tiles of the same order, so they draw first.
     private const float FillDepth = 0.1f;
 
+    // How far a fill tile reaches up behind the tile above: more than the painted surface band.
+    private const float FillOverlap = 0.4f;
+
     public void Build()
     {
         string tiles = $"Tiles/{level.theme}/";
@@ -40,12 +43,12 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
             string tile = y1 > y0 ? "SlopeUp" : y1 < y0 ? "SlopeDown" : "Ground";
             for (float x = x0; x < x1; x += TerrainPainter.TileWidth)
             {
-                float t = (x - x0) / (x1 - x0);
-                float surface = y0 + (y1 - y0) * t;
-                Sprite(tiles + tile, new Vector2(x, surface), GroundOrder);
-                // Under a hill the earth goes on down to the bottom of the view.
-                if (MathF.Min(surface, y0 + (y1 - y0) * MathF.Min(1f, t + TerrainPainter.TileWidth / (x1 - x0))) > level.groundTop)
-                    Sprite(tiles + "Ground", new Vector2(x, level.groundTop), GroundOrder, depth: FillDepth);
+                float left = y0 + (y1 - y0) * (x - x0) / (x1 - x0);
+                float right = y0 + (y1 - y0) * MathF.Min(1f, (x + TerrainPainter.TileWidth - x0) / (x1 - x0));
+                // A tile stands on its lower end: a rising tile's surface starts at its origin, a falling one's ends there.
+                float low = MathF.Min(left, right);
+                Sprite(tiles + tile, new Vector2(x, low), GroundOrder);
+                FillBelow(tiles, x, low);
             }
         }
         foreach (var platform in level.platforms)
@@ -72,6 +75,21 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
             Layer(layer, new Vector2(-12f, level.groundTop + 0.2f), order, share, fixedScreen: false, tiles: 5);
             order += 5;
             share += 0.25f;
+        }
+    }
+
+    /// <summary>
+    /// Under a hill the earth goes on down as deep as flat ground does: ground tiles one under the other, each
+    /// tucked under the one above far enough to hide its surface edge, and each drawn before the one above.
+    /// </summary>
+    private void FillBelow(string tiles, float x, float surface)
+    {
+        float bottom = surface - TerrainPainter.TileDepth;
+        for (int k = 1; bottom > level.groundTop - TerrainPainter.TileDepth; k++)
+        {
+            float top = bottom + FillOverlap;
+            Sprite(tiles + "Ground", new Vector2(x, top), GroundOrder, depth: FillDepth * k);
+            bottom = top - TerrainPainter.TileDepth;
         }
     }
 
