@@ -94,6 +94,36 @@ public sealed class MissionTests
         Assert.Equal(mission + 1, manager.TotalLevelUnlock);
     }
 
+    [Theory]
+    [InlineData(1, "City")]
+    [InlineData(2, "Country")]
+    [InlineData(3, "Desert")]
+    public void SlopeTilesMeetTheGroundTheSoldierWalksOn(int mission, string theme)
+    {
+        var runtime = new Runtime(3);
+        GameContent.Build(runtime, "SD");
+        MainScene.Start(runtime, "SD", mission).playerGameData.totalMissionUnlock = mission;
+        runtime.StepFrames(3);
+        int checkedTiles = 0;
+        foreach (var (name, end) in new[] { ("SlopeUp", 0f), ("SlopeDown", Kelvarn.Content.Art.TerrainPainter.TileWidth) })
+        {
+            var tiles = runtime.FindObjectsOfType<Kelvarn.Engine.Rendering.SpriteRenderer>()
+                .Where(r => r.SceneObject.Name == $"Tiles/{theme}/{name}").ToList();
+            Assert.NotEmpty(tiles);
+            foreach (var tile in tiles)
+            {
+                // A tile's origin is its low end: the left of a rising tile, the right of a falling one.
+                var at = tile.Transform.Position;
+                float x = at.X + (end == 0f ? 0.05f : end - 0.05f);
+                var hit = runtime.Physics.Raycast(new Vector2(x, at.Y + 3f), -Vector2.UnitY, 6f, 1 << Physics.GameLayers.Ground);
+                Assert.NotNull(hit.Collider);
+                Assert.Equal(at.Y, hit.Point.Y, 0.05f);
+                checkedTiles++;
+            }
+        }
+        Assert.True(checkedTiles >= 4);
+    }
+
     [Fact]
     public void BackdropLayersHangUnderTheCameraAndLeaveWithTheirMission()
     {
