@@ -12,6 +12,7 @@ public static class Program
         ["startup"] = () => new StartupSuite(),
         ["render"] = () => new RenderSuite(),
         ["physics"] = () => new PhysicsSuite(),
+        ["ui"] = () => new UiSuite(),
     };
 
     public static int Main(string[] args)

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Rendering;
+using Kelvarn.Engine.Ui;
 
 namespace Kelvarn.Desktop.Hosting;
 
 /// <summary>
-/// Finds where a named element is on the screen, for scripted taps. For now an element is any active scene
-/// object of that name: an overlay item sits at its own pixel position, a world object where the main camera
-/// shows it.
+/// Finds where a named element is on the screen, for scripted taps. An element is any active scene object
+/// of that name: a screen element at the centre of its rectangle, an overlay item at its own pixel position,
+/// a world object where the main camera shows it.
 /// </summary>
 public static class TapTargets
 {
@@ -16,6 +17,13 @@ public static class TapTargets
         var target = runtime.FindObject(name);
         if (target is null)
             return null;
+        var rect = target.GetComponent<RectTransform>();
+        var canvas = rect is null ? null : Canvas.Of(rect);
+        if (rect is not null && canvas is not null)
+        {
+            rect.GetWorldCorners(out var bottomLeft, out _, out var topRight, out _);
+            return Vector2.Transform((bottomLeft + topRight) * 0.5f, canvas.WorldToScreen);
+        }
         var position = target.Transform.Position;
         var renderer = target.GetComponent<Renderer>();
         if (renderer is not null && renderer.Overlay)

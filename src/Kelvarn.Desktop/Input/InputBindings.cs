@@ -25,6 +25,8 @@ public static class InputBindings
         (VirtualButton.Fire, [Key.J, Key.LeftControl], GamepadButtons.West),
         (VirtualButton.Grenade, [Key.L], GamepadButtons.East),
         (VirtualButton.Pause, [Key.Escape], GamepadButtons.Start),
+        (VirtualButton.Submit, [Key.Enter], GamepadButtons.South),
+        (VirtualButton.Back, [Key.Backspace], GamepadButtons.East),
     ];
 
     private static readonly (GamepadButtons Button, Vector2 Direction)[] padDirections =

@@ -24,7 +24,8 @@ public abstract class Component
 
     internal bool DestroyQueued { get; set; }
 
-    internal long CreationId { get; private set; }
+    /// <summary>Order of creation across the runtime; ties in drawing and hit-testing go to the later one.</summary>
+    public long CreationId { get; private set; }
 
     internal bool Awoken { get; private set; }
 
@@ -113,6 +114,11 @@ public abstract class Component
     }
 
     private protected virtual void OnOwnerDeactivated()
+    {
+    }
+
+    /// <summary>The object or one of its ancestors moved under another parent.</summary>
+    internal virtual void HandleParentChanged()
     {
     }
 

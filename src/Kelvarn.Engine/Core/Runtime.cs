@@ -43,6 +43,7 @@ public sealed class Runtime
         Scenes = new SceneManager(this);
         DebugLines = new DebugLines(Time);
         Input = AddSystem(new InputSystem());
+        Ui = AddSystem(new Ui.UiSystem());
         Animation = AddSystem(new AnimationSystem());
         Audio = AddSystem(new AudioSystem());
         Physics = AddSystem(new PhysicsWorld());
@@ -75,6 +76,9 @@ public sealed class Runtime
     internal RoutineScheduler Routines { get; }
 
     public AudioSystem Audio { get; }
+
+    /// <summary>Canvases, pointer routing to screen elements and layout.</summary>
+    public Ui.UiSystem Ui { get; }
 
     public AnimationSystem Animation { get; }
 

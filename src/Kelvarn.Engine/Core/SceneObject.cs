@@ -295,5 +295,14 @@ public sealed class SceneObject
         IsDestroyed = true;
     }
 
+    /// <summary>Tells the components of this branch that an ancestor changed (what they found above may differ).</summary>
+    internal void NotifyParentChanged()
+    {
+        for (int i = 0; i < components.Count; i++)
+            components[i].HandleParentChanged();
+        for (int i = 0; i < Transform.ChildCount; i++)
+            Transform.GetChild(i).SceneObject.NotifyParentChanged();
+    }
+
     public override string ToString() => $"SceneObject '{Name}'";
 }

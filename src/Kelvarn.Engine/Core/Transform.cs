@@ -247,6 +247,7 @@ public sealed class Transform
             MarkDirty();
         }
         SceneObject.RefreshActivation();
+        SceneObject.NotifyParentChanged();
     }
 
     internal void AttachTo(Transform parent)

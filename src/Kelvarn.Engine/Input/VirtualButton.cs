@@ -7,4 +7,10 @@ public enum VirtualButton
     Fire,
     Grenade,
     Pause,
+
+    /// <summary>Clicks the selected screen button.</summary>
+    Submit,
+
+    /// <summary>Goes back a screen, through the button that offers it.</summary>
+    Back,
 }

@@ -117,7 +117,7 @@ public sealed class RenderSystem : RuntimeSystem
         world.Clear();
         overlay.Clear();
         foreach (var r in renderers)
-            r.Collect(r.Overlay ? overlay : world);
+            r.Collect(r.DrawsOnOverlay ? overlay : world);
         world.Sort();
         overlay.Sort();
         KeepDrawingOrder(++buildStamp);

@@ -77,9 +77,38 @@ public class TextLabel : Renderer
     {
         if (utf8Length == 0 || Color.A <= 0f)
             return;
-        var item = NewItem(DrawItemKind.Text, Transform.LocalToWorldMatrix);
+        float alpha = Color.A * InheritedAlpha;
+        if (alpha <= 0f)
+            return;
+        var matrix = Transform.LocalToWorldMatrix;
+        var rect = Canvas is null ? null : GetComponent<Ui.RectTransform>();
+        if (rect is not null)
+        {
+            // On a canvas the text sits at the point of its rectangle that its alignment names.
+            var anchor = AlignmentPoint(rect.Rect);
+            matrix = Matrix4x4.CreateTranslation(anchor.X, anchor.Y, 0f) * matrix;
+        }
+        var item = NewItem(DrawItemKind.Text, matrix);
         item.Text = this;
-        item.Color = Color;
+        item.Color = Color.WithAlpha(alpha);
         list.Add(item);
+    }
+
+    private Vector2 AlignmentPoint((Vector2 Min, Vector2 Size) rect)
+    {
+        var (min, size) = rect;
+        float x = Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Left or TextAlignment.BottomLeft => min.X,
+            TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => min.X + size.X,
+            _ => min.X + size.X * 0.5f,
+        };
+        float y = Alignment switch
+        {
+            TextAlignment.TopLeft or TextAlignment.Top or TextAlignment.TopRight => min.Y + size.Y,
+            TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => min.Y,
+            _ => min.Y + size.Y * 0.5f,
+        };
+        return new Vector2(x, y);
     }
 }

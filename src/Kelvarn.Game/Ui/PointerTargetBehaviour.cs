@@ -1,17 +1,21 @@
 using System.Numerics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Rendering;
+using Kelvarn.Engine.Ui;
 
 namespace Kelvarn.Game.Ui;
 
 /// <summary>
-/// Base of the elements the pointer router hit-tests: registered while enabled, hit by an explicit screen
-/// rectangle or else by the bounds of the overlay sprite on the same object.
+/// Base of the gameplay controls the event system hit-tests: a target while enabled, hit by an explicit
+/// screen rectangle or else by the bounds of the overlay sprite on the same object.
 /// </summary>
-public abstract class PointerTargetBehaviour : Behaviour, IPointerTarget
+public abstract class PointerTargetBehaviour : Behaviour, IPointerTarget, IPointerEnterHandler, IPointerExitHandler,
+    IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     /// <summary>Explicit hit area; empty to use the overlay sprite's bounds.</summary>
     public ScreenRect screenRect;
+
+    public RenderOrder PointerOrder => GetComponent<SpriteRenderer>()?.RenderOrder ?? new RenderOrder(0, 0, CreationId);
 
     public bool HitTest(Vector2 screenPoint)
     {
@@ -44,7 +48,7 @@ public abstract class PointerTargetBehaviour : Behaviour, IPointerTarget
     {
     }
 
-    protected override void OnEnable() => PointerRouter.Register(this);
+    protected override void OnEnable() => Runtime.Ui.AddTarget(this);
 
-    protected override void OnDisable() => PointerRouter.Unregister(this);
+    protected override void OnDisable() => Runtime.Ui.RemoveTarget(this);
 }

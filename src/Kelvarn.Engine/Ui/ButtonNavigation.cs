@@ -1,0 +1,121 @@
+using System.Numerics;
+using Kelvarn.Engine.Input;
+
+namespace Kelvarn.Engine.Ui;
+
+/// <summary>
+/// Keys and pads on the screens: a push of the stick (arrows, WASD, d-pad) selects the nearest button that
+/// way, Submit clicks the selected one, and a virtual button clicks the top-most visible button that has it
+/// as its shortcut (Escape on the pause button, Back on a back button).
+/// </summary>
+internal sealed class ButtonNavigation
+{
+    private const float PushThreshold = 0.5f;
+    private static readonly VirtualButton[] shortcutButtons = Enum.GetValues<VirtualButton>();
+
+    private readonly List<Button> buttons = new();
+    private Vector2 lastStick;
+
+    public Button? Selected { get; private set; }
+
+    public void Add(Button button)
+    {
+        if (!buttons.Contains(button))
+            buttons.Add(button);
+    }
+
+    public void Remove(Button button)
+    {
+        buttons.Remove(button);
+        if (Selected == button)
+            Select(null);
+    }
+
+    public void Select(Button? button)
+    {
+        if (Selected == button)
+            return;
+        Selected?.SetSelected(false);
+        Selected = button;
+        button?.SetSelected(true);
+    }
+
+    public void Step(InputSystem input)
+    {
+        if (Selected is not null && !Navigable(Selected))
+            Select(null);
+        for (int i = 0; i < shortcutButtons.Length; i++)
+            if (input.GetButtonDown(shortcutButtons[i]))
+                ClickShortcut(shortcutButtons[i]);
+
+        var stick = input.Stick;
+        bool pushed = stick.Length() > PushThreshold && lastStick.Length() <= PushThreshold;
+        lastStick = stick;
+        if (pushed)
+            Select(Nearest(Selected, Dominant(stick)));
+        if (input.GetButtonDown(VirtualButton.Submit))
+        {
+            if (Selected is null)
+                Select(Nearest(null, Vector2.Zero));
+            else
+                Selected.Press();
+        }
+    }
+
+    private void ClickShortcut(VirtualButton virtualButton)
+    {
+        Button? top = null;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b.Shortcut != virtualButton || !b.Interactable || !b.IsActiveAndEnabled || !b.Visible)
+                continue;
+            if (top is null || b.DrawOrder.CompareTo(top.DrawOrder) > 0)
+                top = b;
+        }
+        top?.Press();
+    }
+
+    /// <summary>
+    /// The navigable button best placed in the direction from the current one (ahead counts, off to the
+    /// side counts double); with nothing selected, the top-left one.
+    /// </summary>
+    private Button? Nearest(Button? from, Vector2 direction)
+    {
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        var origin = from?.ScreenCentre ?? Vector2.Zero;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (b == from || !Navigable(b))
+                continue;
+            var at = b.ScreenCentre;
+            float score;
+            if (from is null)
+            {
+                score = at.X - at.Y * 4f;
+            }
+            else
+            {
+                var d = at - origin;
+                float ahead = Vector2.Dot(d, direction);
+                if (ahead <= 1f)
+                    continue;
+                float side = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+                score = ahead + 2f * side;
+            }
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        return best ?? from;
+    }
+
+    private static bool Navigable(Button b) => b.Navigable && b.Interactable && b.IsActiveAndEnabled && b.Visible;
+
+    private static Vector2 Dominant(Vector2 v)
+        => MathF.Abs(v.X) >= MathF.Abs(v.Y) ? new Vector2(MathF.Sign(v.X), 0f) : new Vector2(0f, MathF.Sign(v.Y));
+}
