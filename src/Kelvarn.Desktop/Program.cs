@@ -14,6 +14,7 @@ public static class Program
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers." };
         var mission = new Option<int?>("--mission") { Description = "Start this mission directly (0: the sandbox)." };
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays the mission." };
+        var runs = new Option<int>("--runs") { Description = "Play the mission this many times; each start after the first is a replay.", DefaultValueFactory = _ => 1 };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
         var script = new Option<string?>("--script") { Description = "Drive the game with the commands of this file." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves in this folder." };
@@ -23,7 +24,7 @@ public static class Program
 
         var root = new RootCommand("Kelvarn, a side-scrolling run-and-gun shooter.")
         {
-            headless, frames, seed, mission, autoplay, screenshot, script, dataDir, fast, quality, exportArt,
+            headless, frames, seed, mission, autoplay, runs, screenshot, script, dataDir, fast, quality, exportArt,
         };
         root.SetAction(result =>
         {
@@ -36,6 +37,7 @@ public static class Program
                 Seed = result.GetValue(seed),
                 Mission = result.GetValue(mission),
                 Autoplay = result.GetValue(autoplay),
+                Runs = result.GetValue(runs),
                 Screenshot = result.GetValue(screenshot),
                 ScriptPath = result.GetValue(script),
                 DataDir = result.GetValue(dataDir),
@@ -69,6 +71,10 @@ public static class Program
             return "--fast must be 1 or more.";
         if (options.Mission is < 0)
             return "--mission must be 0 (the sandbox) or more.";
+        if (options.Runs < 1)
+            return "--runs must be 1 or more.";
+        if (options.Runs > 1 && options.Mission is not > 0)
+            return "--runs needs a mission: --mission 1 or more.";
         if (options.Headless && options.Screenshot is not null)
             return "--screenshot needs a window; it cannot be used with --headless.";
         if (!GameScene.Qualities.Contains(options.Quality, StringComparer.Ordinal))

@@ -32,4 +32,41 @@ public class FrameStatsTests
         Assert.Equal("frame-ms-p99: 3.000", lines[2]);
         Assert.Equal("first-frame-ms: 321", lines[6]);
     }
+
+    private static string Figure(FrameStats stats, string name)
+    {
+        var output = new StringWriter();
+        stats.Print(output);
+        return GameProcess.Figure(output.ToString(), name)!;
+    }
+
+    [Fact]
+    public void AllocationsCountTheLastRunOnlyAndLeaveOutTheFiguresOwnGrowth()
+    {
+        var stats = new FrameStats();
+        var kept = new List<byte[]>();
+        // A first run that allocates every frame, long enough to make the frame-time store grow.
+        for (int i = 0; i < 5000; i++)
+        {
+            kept.Add(new byte[1000]);
+            stats.AddFrame(1.0);
+        }
+        Assert.True(int.Parse(Figure(stats, "alloc-bytes-per-frame")) >= 1000);
+
+        stats.BeginRun();
+        for (int i = 0; i < 5000; i++)
+            stats.AddFrame(1.0); // crosses another growth of the store
+        Assert.Equal("0", Figure(stats, "alloc-bytes-per-frame"));
+        Assert.Equal("0", Figure(stats, "gc-collections"));
+        Assert.Equal("10000", Figure(stats, "frames"));
+
+        stats.BeginRun();
+        for (int i = 0; i < 10; i++)
+        {
+            kept.Add(new byte[500]);
+            stats.AddFrame(1.0);
+        }
+        Assert.InRange(int.Parse(Figure(stats, "alloc-bytes-per-frame")), 500, 600);
+        GC.KeepAlive(kept);
+    }
 }

@@ -65,6 +65,20 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void TwoRunsReplayTheMissionAndTheSecondAllocatesAlmostNothing()
+    {
+        using var folder = new TempFolder();
+        // In a process of its own: collections are counted for the whole process.
+        var (code, output, errors) = GameProcess.Run("--headless", "--mission", "1", "--autoplay", "--seed", "1", "--runs", "2", "--data-dir", folder.Path);
+        Assert.True(code == 0, errors);
+        Assert.Equal(2, errors.Split('\n').Count(l => l.Contains("Mission 1 ended: VICTORY", StringComparison.Ordinal)));
+        Assert.DoesNotContain("[Error]", errors);
+        Assert.Equal("VICTORY", GameProcess.Figure(output, "result"));
+        Assert.Equal("0", GameProcess.Figure(output, "gc-collections"));
+        Assert.InRange(int.Parse(GameProcess.Figure(output, "alloc-bytes-per-frame")!, System.Globalization.CultureInfo.InvariantCulture), 0, 63);
+    }
+
+    [Fact]
     public void ABadScriptExitsWithTwoBeforeRunning()
     {
         using var folder = new TempFolder();
@@ -83,6 +97,8 @@ public class HeadlessRunTests
     [InlineData("--mission must be 0 (the sandbox) or more", "--headless", "--mission", "-1")]
     [InlineData("--quality must be one of SD, HD, FullHD", "--headless", "--quality", "Ultra")]
     [InlineData("--no-such-option", "--headless", "--no-such-option")]
+    [InlineData("--runs must be 1 or more", "--headless", "--mission", "1", "--runs", "0")]
+    [InlineData("--runs needs a mission", "--headless", "--runs", "2")]
     public void BadOptionsExitWithTwoAndSayWhy(string message, params string[] args)
     {
         var (code, output, errors) = Run(args);

@@ -62,7 +62,6 @@ public static class MainScene
         respawn.Transform.LocalPosition = RespawnOffset;
         o.AddComponent(new CameraMove
         {
-            orthographicSize = OrthographicSize,
             deltaMove = new CameraMove.DeltaMove { deltaX = new Vector2(-1.5f, 1.5f), deltaY = new Vector2(-6f, 6f) },
             wallLeft = left.Transform, wallRight = right.Transform, wallVictory = victory.Transform,
             posStart = start.Transform, posRespawn = respawn.Transform,

@@ -18,6 +18,12 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
     // every figure; the backdrop layers lie behind both.
     private const int GroundOrder = 1;
 
+    // Fill tiles stand a little further back than the surface tiles of the same order, so they draw first.
+    private const float FillDepth = 0.1f;
+
+    // How far a fill tile reaches up behind the tile above: more than the painted surface band.
+    private const float FillOverlap = 0.4f;
+
     public void Build()
     {
         string tiles = $"Tiles/{level.theme}/";
@@ -33,11 +39,16 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
             var hill = new SceneObject("Slope", root) { Layer = GameLayers.Ground, Tag = TagManagers.GroundTag };
             float bottom = level.groundTop - Depth;
             hill.AddComponent(new PolygonCollider { Points = [new(x0, y0), new(x1, y1), new(x1, bottom), new(x0, bottom)] });
-            bool up = y1 > y0;
+            // A level run at another height (a hilltop, a creek bed) shows plain ground tiles.
+            string tile = y1 > y0 ? "SlopeUp" : y1 < y0 ? "SlopeDown" : "Ground";
             for (float x = x0; x < x1; x += TerrainPainter.TileWidth)
             {
-                float t = (x - x0) / (x1 - x0);
-                Sprite(tiles + (up ? "SlopeUp" : "SlopeDown"), new Vector2(x, y0 + (y1 - y0) * t), GroundOrder);
+                float left = y0 + (y1 - y0) * (x - x0) / (x1 - x0);
+                float right = y0 + (y1 - y0) * MathF.Min(1f, (x + TerrainPainter.TileWidth - x0) / (x1 - x0));
+                // A tile stands on its lower end: a rising tile's surface starts at its origin, a falling one's ends there.
+                float low = MathF.Min(left, right);
+                Sprite(tiles + tile, new Vector2(x, low), GroundOrder);
+                FillBelow(tiles, x, low);
             }
         }
         foreach (var platform in level.platforms)
@@ -67,6 +78,21 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
         }
     }
 
+    /// <summary>
+    /// Under a hill the earth goes on down as deep as flat ground does: ground tiles one under the other, each
+    /// tucked under the one above far enough to hide its surface edge, and each drawn before the one above.
+    /// </summary>
+    private void FillBelow(string tiles, float x, float surface)
+    {
+        float bottom = surface - TerrainPainter.TileDepth;
+        for (int k = 1; bottom > level.groundTop - TerrainPainter.TileDepth; k++)
+        {
+            float top = bottom + FillOverlap;
+            Sprite(tiles + "Ground", new Vector2(x, top), GroundOrder, depth: FillDepth * k);
+            bottom = top - TerrainPainter.TileDepth;
+        }
+    }
+
     private void Layer(string name, Vector2 at, int order, float share, bool fixedScreen, int tiles)
     {
         var sprite = runtime.Resources.Load<Sprite>(quality + $"/Backdrops/{level.theme}/{name}");
@@ -92,13 +118,13 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
         o.AddComponent(new BoxCollider { Size = new Vector2(x1 - x0, y1 - y0) });
     }
 
-    private void Sprite(string name, Vector2 at, int order)
+    private void Sprite(string name, Vector2 at, int order, float depth = 0f)
     {
         var sprite = runtime.Resources.Load<Sprite>(quality + "/" + name);
         if (sprite is null)
             return;
         var o = new SceneObject(name, root);
-        o.Transform.Position = new Vector3(at, 0f);
+        o.Transform.Position = new Vector3(at, depth);
         o.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = order });
     }
 }

@@ -5,7 +5,7 @@ namespace Kelvarn.Desktop.Diagnostics;
 
 /// <summary>
 /// Collects the run's figures: update time per frame (without drawing), and allocations and collections
-/// after the warm-up frames. Prints them as "name: value" lines.
+/// after the warm-up frames, or over the last run when a mission is played again. Prints them as "name: value" lines.
 /// </summary>
 public sealed class FrameStats
 {
@@ -15,6 +15,9 @@ public sealed class FrameStats
     private long allocatedAtWarmUp;
     private int collectionsAtWarmUp;
     private int warmUpFrame = -1;
+    private int runStartFrame = -1;
+    private long allocatedAtRunStart;
+    private int collectionsAtRunStart;
 
     public int Frames { get; private set; }
 
@@ -24,18 +27,34 @@ public sealed class FrameStats
     public void AddFrame(double milliseconds)
     {
         if (Frames == updateMs.Length)
+        {
+            // The figures' own growth is not the game's: it is left out of the allocation count.
+            long before = GC.GetAllocatedBytesForCurrentThread();
             Array.Resize(ref updateMs, updateMs.Length * 2);
+            ownAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
         updateMs[Frames++] = milliseconds;
         // Taken at every frame's end, so whatever the run does after its last frame is not counted.
-        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
+        lastAllocated = GC.GetAllocatedBytesForCurrentThread() - ownAllocated;
         lastCollections = Collections();
         if (Frames == 1)
         {
-            startAllocated = GC.GetAllocatedBytesForCurrentThread();
+            startAllocated = lastAllocated;
             startCollections = Collections();
         }
         if (Frames == WarmUpFrames)
             MarkWarmUp();
+    }
+
+    /// <summary>
+    /// A new run starts after the frames so far: allocations and collections count from here on, with no warm-up,
+    /// so what a replay costs is in the figures.
+    /// </summary>
+    public void BeginRun()
+    {
+        runStartFrame = Frames;
+        allocatedAtRunStart = GC.GetAllocatedBytesForCurrentThread() - ownAllocated;
+        collectionsAtRunStart = Collections();
     }
 
     public void Print(TextWriter output, IEnumerable<(string Name, string Value)>? extra = null)
@@ -48,11 +67,16 @@ public sealed class FrameStats
             ("frame-ms-median", Format(Percentile(sorted, 0.5))),
             ("frame-ms-p99", Format(Percentile(sorted, 0.99))),
         };
-        // Short runs never pass the warm-up; they count from the end of their first frame instead.
-        long allocated = lastAllocated - (warmUpFrame >= 0 ? allocatedAtWarmUp : startAllocated);
-        int counted = Frames - (warmUpFrame >= 0 ? warmUpFrame : 1);
+        // The last run when there were several; else after the warm-up. Short runs never pass the warm-up;
+        // they count from the end of their first frame instead.
+        var (fromFrame, fromAllocated, fromCollections) =
+            runStartFrame >= 0 ? (runStartFrame, allocatedAtRunStart, collectionsAtRunStart)
+            : warmUpFrame >= 0 ? (warmUpFrame, allocatedAtWarmUp, collectionsAtWarmUp)
+            : (1, startAllocated, startCollections);
+        long allocated = lastAllocated - fromAllocated;
+        int counted = Frames - fromFrame;
         lines.Add(("alloc-bytes-per-frame", (counted > 0 ? allocated / counted : 0).ToString(CultureInfo.InvariantCulture)));
-        lines.Add(("gc-collections", (lastCollections - (warmUpFrame >= 0 ? collectionsAtWarmUp : startCollections)).ToString(CultureInfo.InvariantCulture)));
+        lines.Add(("gc-collections", (lastCollections - fromCollections).ToString(CultureInfo.InvariantCulture)));
         using (var process = Process.GetCurrentProcess())
             lines.Add(("peak-working-set-mb", Format(process.PeakWorkingSet64 / (1024.0 * 1024.0))));
         if (FirstFrameMs is { } first)
@@ -64,6 +88,7 @@ public sealed class FrameStats
     }
 
     private long startAllocated;
+    private long ownAllocated;
     private long lastAllocated;
     private int lastCollections;
     private int startCollections;
@@ -71,7 +96,7 @@ public sealed class FrameStats
     private void MarkWarmUp()
     {
         warmUpFrame = Frames;
-        allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
+        allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread() - ownAllocated;
         collectionsAtWarmUp = Collections();
     }
 

@@ -101,7 +101,7 @@ public sealed class GameHost
         setup.Place(runtime, options.Quality);
         mission = MissionRun.For(options, runtime);
         int limit = options.Frames ?? (runner is not null ? int.MaxValue
-            : mission is not null ? HostOptions.HeadlessMissionFrames : HostOptions.HeadlessDefaultFrames);
+            : mission is not null ? HostOptions.HeadlessMissionFrames * options.Runs : HostOptions.HeadlessDefaultFrames);
         var feed = runtime.Input.Feed;
         // Without a window nothing else could end the run: it also ends when the script runs out.
         while (stats.Frames < limit && !Done(runner) && runner?.Finished != true && !stopRequested)
@@ -122,6 +122,8 @@ public sealed class GameHost
                 break;
             BeginTimedFrame(runtime, FrameTime);
             EndTimedFrame(runtime);
+            if (ReplayIfOver(mission))
+                continue;
             // With nothing else to stop it, a headless mission run ends with the mission.
             if (options.Frames is null && runner is null && mission?.Over == true)
                 break;
@@ -211,6 +213,7 @@ public sealed class GameHost
                     }
                 }
                 EndTimedFrame(runtime);
+                ReplayIfOver(mission);
             }
         }
 
@@ -234,6 +237,15 @@ public sealed class GameHost
         font.Dispose();
         Raylib.CloseWindow();
         return code;
+    }
+
+    /// <summary>Once a mission is over with runs left, the next run starts through the replay; its figures count anew.</summary>
+    private bool ReplayIfOver(MissionRun? run)
+    {
+        if (run is null || !run.Over || !run.RunsLeft)
+            return false;
+        stats.BeginRun();
+        return run.Replay();
     }
 
     private void BeginTimedFrame(Runtime runtime, float dt)

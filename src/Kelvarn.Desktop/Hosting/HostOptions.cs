@@ -17,6 +17,9 @@ public sealed record HostOptions
     /// <summary>The built-in player drives the soldier through the virtual stick and buttons.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Times the mission is played in one process; each start after the first goes through the replay.</summary>
+    public int Runs { get; init; } = 1;
+
     public string? Screenshot { get; init; }
 
     public string? ScriptPath { get; init; }
@@ -38,6 +41,6 @@ public sealed record HostOptions
     /// <summary>A headless run with nothing to stop it runs this many frames.</summary>
     public const int HeadlessDefaultFrames = 600;
 
-    /// <summary>A headless mission run ends when the mission does, or after this many frames (ten minutes of play).</summary>
+    /// <summary>A headless mission run ends when the mission does, or after this many frames a run (ten minutes of play).</summary>
     public const int HeadlessMissionFrames = 36_000;
 }

@@ -14,8 +14,13 @@ namespace Kelvarn.Desktop.Hosting;
 public sealed class MissionRun
 {
     private readonly Autopilot? autopilot;
+    private int runsLeft;
 
-    private MissionRun(Autopilot? autopilot) => this.autopilot = autopilot;
+    private MissionRun(Autopilot? autopilot, int runs)
+    {
+        this.autopilot = autopilot;
+        runsLeft = Math.Max(1, runs);
+    }
 
     /// <summary>
     /// A run of mission 1 or higher, or of the whole game with the built-in player (which drives whenever a
@@ -25,7 +30,8 @@ public sealed class MissionRun
     {
         if (options.Mission is 0 || (options.Mission is null && !options.Autoplay))
             return null;
-        return new MissionRun(options.Autoplay ? new Autopilot(runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy) : null);
+        var autopilot = options.Autoplay ? new Autopilot(runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy) : null;
+        return new MissionRun(autopilot, options.Runs);
     }
 
     /// <summary>Lets the built-in player push the virtual stick and buttons before the frame.</summary>
@@ -33,6 +39,22 @@ public sealed class MissionRun
 
     /// <summary>True once the mission was won or lost.</summary>
     public bool Over => StateManager.Instance.gameState is GAME_STATE.VICTORY or GAME_STATE.GAMEOVER;
+
+    /// <summary>True while the mission is yet to be played again after this run.</summary>
+    public bool RunsLeft => runsLeft > 1;
+
+    /// <summary>
+    /// Starts the mission again the way the end panel's replay does (the same mission asked for again, which
+    /// restarts the loaded scene). False when no run is left or no game manager exists.
+    /// </summary>
+    public bool Replay()
+    {
+        if (!RunsLeft || GameManager.Instance is not { } manager)
+            return false;
+        runsLeft--;
+        manager.LoadScence(manager.CurrentMission);
+        return true;
+    }
 
     public IEnumerable<(string Name, string Value)> Summary()
     {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Kelvarn.Engine.Scenes;
 
@@ -241,8 +242,36 @@ public sealed class SceneObject
             for (int i = 0; i < components.Count; i++)
                 components[i].HandleDeactivated();
         }
-        for (int i = 0; i < Transform.ChildCount; i++)
-            Transform.GetChild(i).SceneObject.RefreshActivation();
+        RefreshChildren();
+    }
+
+    /// <summary>
+    /// Walks a snapshot of the children: a callback may move a child to another parent mid-walk, which would
+    /// shift the indices and skip the next sibling. A child moved in is refreshed by the move itself; one moved
+    /// away is refreshed where it now stands. The snapshot is a pooled array, so the walk allocates nothing.
+    /// </summary>
+    private void RefreshChildren()
+    {
+        int count = Transform.ChildCount;
+        if (count == 0)
+            return;
+        if (count == 1)
+        {
+            Transform.GetChild(0).SceneObject.RefreshActivation();
+            return;
+        }
+        var snapshot = ArrayPool<Transform>.Shared.Rent(count);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                snapshot[i] = Transform.GetChild(i);
+            for (int i = 0; i < count; i++)
+                snapshot[i].SceneObject.RefreshActivation();
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(snapshot, clearArray: true);
+        }
     }
 
     /// <summary>Destroys this subtree now: children first, OnDisable then OnDestroy.</summary>

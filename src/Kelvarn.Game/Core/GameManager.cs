@@ -279,7 +279,7 @@ public sealed partial class GameManager : Behaviour, IListener
             Runtime.Scenes.DontDestroyOnLoad(SceneObject);
 
         var camera = Camera.Main;
-        float halfHeight = camera?.OrthographicSize ?? rig?.orthographicSize ?? 5f;
+        float halfHeight = camera?.OrthographicSize ?? rig?.OrthographicSize ?? CameraMove.DefaultOrthographicSize;
         rangeCamera = halfHeight * Runtime.ScreenWidth / Runtime.ScreenHeight;
     }
 

@@ -15,10 +15,12 @@ namespace Kelvarn.Game.Player;
 public sealed class Autopilot
 {
     public const float SightRange = 11f;
+    public const float HeldSightRange = 18f;
     public const float GroupRange = 6f;
     public const int GroupSize = 3;
     public const float GrenadePause = 2.5f;
     public const float StuckTime = 0.6f;
+    public const float FutileTime = 2.5f;
 
     private readonly Runtime runtime;
     private readonly List<SceneObject> enemies = new(64);
@@ -30,6 +32,10 @@ public sealed class Autopilot
     private int jumpFrames;
     private int scanCountdown;
     private HealthController? target;
+    private CameraMove? rig;
+    private HealthController? hurting;
+    private int hurtingHealth;
+    private float lastHurt;
     private int nearby;
 
     /// <param name="blockMask">What counts as in the way (ground and obstacles).</param>
@@ -53,14 +59,17 @@ public sealed class Autopilot
 
         var position = player.Transform.Position;
         float now = runtime.Time.Now;
+        var camera = Rig();
+        // A stage holds the camera until it is cleared; after the last one the right wall gives way to the
+        // victory wall and the way to the finish is open.
+        bool held = camera is not null && !camera.cameraActive && camera.wallRight?.SceneObject.ActiveSelf != false;
         if (--scanCountdown <= 0)
         {
-            Scan(position);
+            // Held by a stage, anything on the screen is fair game.
+            Scan(position, held ? HeldSightRange : SightRange);
             scanCountdown = 6;
         }
 
-        var camera = CameraMove.Main(runtime);
-        bool held = camera is not null && !camera.cameraActive;
         float run = 1f;
         if (held && camera is not null)
         {
@@ -76,8 +85,10 @@ public sealed class Autopilot
             if (aim.LengthSquared() > 0.01f)
             {
                 var dir = Vector2.Normalize(new Vector2(aim.X, aim.Y));
-                // Face and shoot the enemy; keep walking on only when it is ahead.
-                stick = MathF.Abs(dir.Y) > 0.38f ? dir : new Vector2(MathF.Sign(dir.X), 0f);
+                // Face and shoot the enemy; keep walking on only when it is ahead. Only in the air can a soldier
+                // aim down: one standing on a platform over the enemy faces it level and walks off the edge.
+                bool standing = player.GetComponent<CharacterPhysicsController>()?.state == CharacterPhysicsController.StateControl.IsPlatform;
+                stick = dir.Y > 0.38f || (dir.Y < -0.38f && !standing) ? dir : new Vector2(aim.X >= 0f ? 1f : -1f, 0f);
                 // Too close to hit: face it level and jump, which gives room to shoot.
                 if (MathF.Abs(aim.X) < 1.6f && MathF.Abs(aim.Y) < 1.5f)
                 {
@@ -85,6 +96,18 @@ public sealed class Autopilot
                     if (jumpFrames == 0)
                         jumpFrames = 14;
                 }
+            }
+            // Shots that do not hurt (a wall or a ledge between) are tried again from the top of a jump.
+            if (target != hurting || target.CurrentHealth < hurtingHealth)
+            {
+                hurting = target;
+                hurtingHealth = target.CurrentHealth;
+                lastHurt = now;
+            }
+            else if (now > lastHurt + FutileTime && jumpFrames == 0)
+            {
+                jumpFrames = 14;
+                lastHurt = now;
             }
             fire = runtime.Time.FrameCount % 2 == 0;
             if (nearby >= GroupSize && now > lastGrenade + GrenadePause)
@@ -94,9 +117,12 @@ public sealed class Autopilot
             }
         }
 
-        if (run != 0f && stick.X >= 0f)
+        // Whatever way it walks, a crate or a step in the way is jumped.
+        float walking = run > 0f && stick.X >= 0f ? 1f : run < 0f && stick.X <= 0f ? -1f : 0f;
+        if (walking != 0f)
         {
-            bool blocked = runtime.Physics.Raycast(new Vector2(position.X, position.Y + 0.4f), Vector2.UnitX, 1.1f, blockMask).Collider is not null;
+            var ahead = new Vector2(walking, 0f);
+            bool blocked = runtime.Physics.Raycast(new Vector2(position.X, position.Y + 0.4f), ahead, 1.1f, blockMask).Collider is not null;
             if (position.X > lastProgressX + 0.3f)
             {
                 lastProgressX = position.X;
@@ -117,11 +143,18 @@ public sealed class Autopilot
         feed.SetButton(VirtualButton.Fire, fire);
     }
 
-    private void Scan(Vector3 position)
+    private CameraMove? Rig()
+    {
+        if (rig is null || rig.IsDestroyed)
+            rig = CameraMove.Main(runtime);
+        return rig;
+    }
+
+    private void Scan(Vector3 position, float range)
     {
         target = null;
         nearby = 0;
-        float best = SightRange * SightRange;
+        float best = range * range;
         enemies.Clear();
         runtime.FindAllWithTag(TagManagers.EnemyTag, enemies);
         for (int i = 0; i < enemies.Count; i++)

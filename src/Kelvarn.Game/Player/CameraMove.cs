@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Physics;
+using Kelvarn.Engine.Rendering;
 
 namespace Kelvarn.Game.Player;
 
@@ -34,11 +35,8 @@ public sealed class CameraMove : Behaviour
     public Transform? posRespawn;
     public SceneObject? joystick;
 
-    /// <summary>
-    /// Half the visible height in world units. The rig reads it from here until the engine camera carries it;
-    /// content sets it to the camera's own size.
-    /// </summary>
-    public float orthographicSize = 5f;
+    /// <summary>Half the visible height used when the rig sits on an object without a camera.</summary>
+    public const float DefaultOrthographicSize = 5f;
 
     public Transform? targetTrans;
     public Vector3 velocity;
@@ -52,6 +50,9 @@ public sealed class CameraMove : Behaviour
 
     /// <summary>Camera x movement of the last late tick; 0 while stopped.</summary>
     public float deltaMoveMainCamera { get; private set; }
+
+    /// <summary>Half the visible height in world units, read from the camera the rig moves.</summary>
+    public float OrthographicSize => GetComponent<Camera>()?.OrthographicSize ?? DefaultOrthographicSize;
 
     /// <summary>The rig on the current runtime's main camera, if any.</summary>
     public static CameraMove? Main(Runtime runtime) => runtime.FindObjectOfType<CameraMove>(includeInactive: true);
@@ -92,7 +93,7 @@ public sealed class CameraMove : Behaviour
     protected override void Awake()
     {
         float aspect = (float)Runtime.ScreenWidth / Runtime.ScreenHeight;
-        float halfView = orthographicSize * aspect;
+        float halfView = OrthographicSize * aspect;
         var dx = deltaMove.deltaX;
         var dy = deltaMove.deltaY;
         center = new Vector2((dx.X + dx.Y) * 0.5f, (dy.X + dy.Y) * 0.5f);

@@ -149,14 +149,16 @@ public sealed class CharacterPhysicsController : Behaviour
             EndDrop();
     }
 
-    /// <summary>The jump countdown: one decrement, then again at the end of the frame until it runs out.</summary>
+    /// <summary>
+    /// The jump countdown: one decrement now, then one at the end of each frame until it runs out.
+    /// One routine loops rather than starting a fresh one each frame, so a jump allocates once.
+    /// </summary>
     public IEnumerator JumpIn()
     {
-        if (_jumpIn > 0f)
+        while (_jumpIn > 0f)
         {
             _jumpIn -= Time.DeltaTime;
             yield return Wait.EndOfFrame;
-            StartRoutine(JumpIn());
         }
     }
 

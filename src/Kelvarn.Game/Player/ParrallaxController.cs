@@ -122,7 +122,7 @@ public sealed class ParrallaxController : Behaviour, IListener
         float spacing;
         if (fixedScreen)
         {
-            float orthographicSize = CameraMove.Main(Runtime)?.orthographicSize ?? 5f;
+            float orthographicSize = CameraMove.Main(Runtime)?.OrthographicSize ?? CameraMove.DefaultOrthographicSize;
             float viewWidth = 2f * orthographicSize * Runtime.ScreenWidth / Runtime.ScreenHeight;
             if (spriteWidth > 0f)
             {

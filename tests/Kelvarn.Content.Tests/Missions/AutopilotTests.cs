@@ -32,16 +32,19 @@ public sealed class AutopilotTests(ITestOutputHelper output)
     [InlineData(3)]
     public void TheBuiltInPlayerWinsMostRunsOfEachMission(int mission)
     {
-        int wins = 0;
+        var winTimes = new List<float>();
         for (int seed = 1; seed <= 10; seed++)
         {
             var (state, seconds, score) = Play(mission, seed);
             output.WriteLine($"mission {mission} seed {seed}: {state} after {seconds:F0} s, score {score}");
             if (state == GAME_STATE.VICTORY)
-                wins++;
+                winTimes.Add(seconds);
         }
-        output.WriteLine($"mission {mission}: {wins} of 10 seeds win");
-        Assert.True(wins >= 6, $"mission {mission}: only {wins} of 10 seeds win");
+        output.WriteLine($"mission {mission}: {winTimes.Count} of 10 seeds win");
+        Assert.True(winTimes.Count >= 8, $"mission {mission}: only {winTimes.Count} of 10 seeds win");
+        // A mission is two minutes or more of play; the built-in player is quicker than most people.
+        float median = winTimes.Order().ElementAt(winTimes.Count / 2);
+        Assert.True(median >= 110f, $"mission {mission}: won in {median:F0} s at the median");
     }
 
     [Fact]

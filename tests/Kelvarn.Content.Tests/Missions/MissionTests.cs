@@ -30,6 +30,17 @@ public sealed class MissionTests
         foreach (var list in read.Values)
             Assert.Equal(list.Select(o => o.postion.X).Order(), list.Select(o => o.postion.X));
         Assert.Equal(0, runtime.Log.ErrorCount);
+
+        // The sizes a mission is made to: its length from the start to the finish, and what the data file lists.
+        Assert.InRange(level.finish - MainScene.StartOffset.X, 150f, 250f);
+        Assert.InRange(read["Enemy"].Count, 10, 25);
+        Assert.InRange(read["Obstacle"].Count, 8, 15);
+        Assert.InRange(read["Wall"].Count, 6, 12);
+        // The five soldier kinds and the gun, between the data file and the stages.
+        var kinds = read["Enemy"].Select(o => o.name).Concat(level.stages.SelectMany(st => st.enemies.Select(e => e.name)));
+        Assert.Equal(6, kinds.Distinct().Count());
+        // The finish is on the screen the last stage holds, short of the victory wall.
+        Assert.InRange(level.finish - level.stages[^1].x, 2f, 8f);
     }
 
     [Theory]
@@ -81,6 +92,36 @@ public sealed class MissionTests
         Assert.Equal(level.stages.Count, stagesSeen);
         Assert.True(manager.CurrentScore > 0);
         Assert.Equal(mission + 1, manager.TotalLevelUnlock);
+    }
+
+    [Theory]
+    [InlineData(1, "City")]
+    [InlineData(2, "Country")]
+    [InlineData(3, "Desert")]
+    public void SlopeTilesMeetTheGroundTheSoldierWalksOn(int mission, string theme)
+    {
+        var runtime = new Runtime(3);
+        GameContent.Build(runtime, "SD");
+        MainScene.Start(runtime, "SD", mission).playerGameData.totalMissionUnlock = mission;
+        runtime.StepFrames(3);
+        int checkedTiles = 0;
+        foreach (var (name, end) in new[] { ("SlopeUp", 0f), ("SlopeDown", Kelvarn.Content.Art.TerrainPainter.TileWidth) })
+        {
+            var tiles = runtime.FindObjectsOfType<Kelvarn.Engine.Rendering.SpriteRenderer>()
+                .Where(r => r.SceneObject.Name == $"Tiles/{theme}/{name}").ToList();
+            Assert.NotEmpty(tiles);
+            foreach (var tile in tiles)
+            {
+                // A tile's origin is its low end: the left of a rising tile, the right of a falling one.
+                var at = tile.Transform.Position;
+                float x = at.X + (end == 0f ? 0.05f : end - 0.05f);
+                var hit = runtime.Physics.Raycast(new Vector2(x, at.Y + 3f), -Vector2.UnitY, 6f, 1 << Physics.GameLayers.Ground);
+                Assert.NotNull(hit.Collider);
+                Assert.Equal(at.Y, hit.Point.Y, 0.05f);
+                checkedTiles++;
+            }
+        }
+        Assert.True(checkedTiles >= 4);
     }
 
     [Fact]

@@ -189,6 +189,53 @@ public class LifecycleTests
         Assert.True(runtime.Log.Contains("boom", LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData("Awake")]
+    [InlineData("OnDisable")]
+    public void AChildMovedToAnotherParentWhileItsSiblingsAreWalkedSkipsNoSibling(string moveIn)
+    {
+        var runtime = new Runtime();
+        var calls = new List<string>();
+        var holder = new SceneObject("Holder");
+        var template = new Template("Squad", root =>
+        {
+            foreach (var name in new[] { "A", "B", "C" })
+            {
+                var child = new SceneObject(name, root);
+                if (name == "A")
+                    child.AddComponent(new Mover { To = holder, In = moveIn });
+                child.AddComponent(new CallRecorder { Calls = calls, Label = name });
+            }
+        });
+        var squad = runtime.Instantiate(template);
+        Assert.Equal(["A.Awake", "B.Awake", "C.Awake"], calls.Where(c => c.EndsWith(".Awake", StringComparison.Ordinal)));
+
+        calls.Clear();
+        squad.SetActive(false);
+        var expected = moveIn == "OnDisable" ? new[] { "A", "B", "C" } : ["B", "C"];
+        Assert.Equal(expected.Select(n => n + ".OnDisable"), calls.Where(c => c.EndsWith(".OnDisable", StringComparison.Ordinal)));
+        Assert.Same(holder.Transform, runtime.FindObject("A")!.Transform.Parent);
+    }
+
+    private sealed class Mover : Behaviour
+    {
+        public SceneObject? To { get; set; }
+
+        public string In { get; set; } = "Awake";
+
+        protected override void Awake()
+        {
+            if (In == "Awake")
+                Transform.SetParent(To!.Transform);
+        }
+
+        protected override void OnDisable()
+        {
+            if (In == "OnDisable")
+                Transform.SetParent(To!.Transform);
+        }
+    }
+
     private sealed class SiblingFinder : Behaviour
     {
         public List<string> Seen { get; set; } = new();

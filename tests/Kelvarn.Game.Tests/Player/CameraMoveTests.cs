@@ -8,13 +8,14 @@ public class CameraMoveTests
     private const float HalfView169 = 5f * 1280f / 720f;
 
     [Theory]
-    [InlineData(1280, 720, 1f)]
-    [InlineData(960, 720, 0.75f)]
+    [InlineData(1280, 720, 1f, null)]
+    [InlineData(960, 720, 0.75f, null)]
+    [InlineData(1280, 720, 1f, 3.5f)]
     public void CreationPlacesTheWallsAtTheScreenEdgesAndKeepsScreenAnchorsOnWiderOrNarrowerScreens(
-        int width, int height, float xFactor)
+        int width, int height, float xFactor, float? cameraSize)
     {
-        var rig = new CameraRig(width, height);
-        float halfView = 5f * width / height;
+        var rig = new CameraRig(width, height, cameraSize);
+        float halfView = (cameraSize ?? 5f) * width / height;
         Assert.Equal(-0.5f - halfView + 0.25f, rig.WallLeft.Transform.Position.X, 4);
         Assert.Equal(halfView + 0.5f - 0.25f, rig.WallRight.Transform.Position.X, 4);
         Assert.Equal(-6f * xFactor, rig.Joystick.Transform.Position.X, 4);
@@ -24,6 +25,16 @@ public class CameraMoveTests
         Assert.Equal(new Vector2(0.5f, 0f), rig.Move.center);
         Assert.Equal(new Vector2(1.5f, 3f), rig.Move.deltaCenter);
         Assert.Equal(0f, rig.Move.limitX.X);
+    }
+
+    [Fact]
+    public void TheRigReadsTheSizeOfTheCameraItMoves()
+    {
+        var rig = new CameraRig(orthographicSize: 4f);
+        Assert.Equal(4f, rig.Move.OrthographicSize);
+        rig.Camera!.OrthographicSize = 6f;
+        Assert.Equal(6f, rig.Move.OrthographicSize);
+        Assert.Equal(CameraMove.DefaultOrthographicSize, new CameraRig().Move.OrthographicSize);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Physics;
+using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Player;
 
 namespace Kelvarn.Game.Tests.Player;
@@ -8,11 +9,14 @@ namespace Kelvarn.Game.Tests.Player;
 /// <summary>A camera at its home position with walls, a victory wall, a joystick and a trigger area.</summary>
 internal sealed class CameraRig
 {
-    public CameraRig(int screenWidth = 1280, int screenHeight = 720)
+    /// <param name="orthographicSize">With a size the rig sits on an engine camera of that size; without, on a bare object.</param>
+    public CameraRig(int screenWidth = 1280, int screenHeight = 720, float? orthographicSize = null)
     {
         Runtime = new Runtime(seed: 1) { ScreenWidth = screenWidth, ScreenHeight = screenHeight };
         var camera = new SceneObject(Runtime, "Main Camera");
         camera.Transform.Position = CameraMove.HomePosition;
+        if (orthographicSize is { } size)
+            Camera = camera.AddComponent(new Camera { OrthographicSize = size });
         var area = camera.AddComponent<BoxCollider>();
         area.Size = new Vector2(22f, 12f);
         area.IsTrigger = true;
@@ -37,6 +41,8 @@ internal sealed class CameraRig
     public Runtime Runtime { get; }
 
     public CameraMove Move { get; }
+
+    public Camera? Camera { get; }
 
     public SceneObject WallLeft { get; }
 
