@@ -97,7 +97,7 @@ public static class UiPainter
         for (int d = 0; d <= 9; d++)
         {
             char digit = (char)('0' + d);
-            yield return new SpritePlan("Ui/Digits/" + d, new(-0.26f, -0.36f), new(0.26f, 0.36f), c =>
+            yield return new SpritePlan("Ui/Digits/" + d, new(-0.28f, -0.42f), new(0.28f, 0.42f), c =>
                 GlyphPainter.Glyph(c, digit, -0.19f, -0.3f, 0.6f, 0.13f, Paint.Vertical(0.3f, Palette.GoldLight, -0.3f, Palette.Gold.Darker(0.1f)), Palette.Outline));
         }
         yield return new SpritePlan("Ui/Mission/Unlocked", new(-0.62f, -0.62f), new(0.62f, 0.62f), c => MissionButton(c, locked: false));

@@ -53,7 +53,7 @@ public static class MapScreen
         var face = kit.Picture(parent, name, "Ui/Mission/Locked", ScreenKit.Centre, Vector2.Zero, new Vector2(ButtonSize, ButtonSize), takesPointers: true);
         var button = face.SceneObject.AddComponent<Button>();
         var numbers = ScreenKit.Rect(face.SceneObject, "Digits", ScreenKit.Centre, new Vector2(0f, 8f), new Vector2(ButtonSize, ButtonSize));
-        var digitSize = new Vector2(0.52f, 0.72f) * 150f;
+        var digitSize = new Vector2(0.56f, 0.84f) * 150f; // the digit sprites' own size, so the glyphs keep their scale
         var one = Digit(numbers.SceneObject, "Digit", Vector2.Zero, digitSize);
         var tens = Digit(numbers.SceneObject, "Tens", new Vector2(-digitSize.X * 0.45f, 0f), digitSize);
         var units = Digit(numbers.SceneObject, "Units", new Vector2(digitSize.X * 0.45f, 0f), digitSize);
