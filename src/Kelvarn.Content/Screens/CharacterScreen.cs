@@ -38,6 +38,7 @@ public static class CharacterScreen
         var card = kit.Picture(parent, "Select" + look.Figure, "Ui/PanelSmall", ScreenKit.Centre, at, new Vector2(410f, 470f), takesPointers: true);
         var button = card.SceneObject.AddComponent<Button>();
         button.PressedScale = 0.96f;
+        button.DefaultSelection = index == 1;
         button.OnClick.AddListener(() =>
         {
             AudioManager.instance?.SoundButtonClick();

@@ -52,6 +52,7 @@ public static class MapScreen
         string name = mission.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var face = kit.Picture(parent, name, "Ui/Mission/Locked", ScreenKit.Centre, Vector2.Zero, new Vector2(ButtonSize, ButtonSize), takesPointers: true);
         var button = face.SceneObject.AddComponent<Button>();
+        button.DefaultSelection = mission == 1;
         var numbers = ScreenKit.Rect(face.SceneObject, "Digits", ScreenKit.Centre, new Vector2(0f, 8f), new Vector2(ButtonSize, ButtonSize));
         var digitSize = new Vector2(0.56f, 0.84f) * 150f; // the digit sprites' own size, so the glyphs keep their scale
         var one = Digit(numbers.SceneObject, "Digit", Vector2.Zero, digitSize);

@@ -117,13 +117,14 @@ public sealed class ScreenKit
         return label;
     }
 
-    /// <summary>A chunky button with a caption: <paramref name="face"/> is one of "Normal", "Green" or "Locked".</summary>
+    /// <summary>A chunky button with a caption: <paramref name="face"/> is one of "Normal", "Green" (the main action) or "Locked".</summary>
     public UiButton TextButton(SceneObject parent, string name, string caption, string face, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick = null, string? icon = null)
     {
         var image = Picture(parent, name, "Ui/Button/" + face, anchor, position, size, takesPointers: true);
         var button = image.SceneObject.AddComponent<UiButton>();
         button.PressedSprite = face == "Normal" ? Sprite("Ui/Button/Pressed") : null;
         button.DisabledSprite = Sprite("Ui/Button/Disabled");
+        button.DefaultSelection = face == "Green"; // the green button is the screen's main action, first for keys and pads
         float fontSize = MathF.Min(size.Y * (icon is null ? 0.4f : 0.37f), 44f);
         float textShift = 0f;
         if (icon is not null)

@@ -57,6 +57,9 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>A virtual button that clicks it while it is shown (the top-most one when several share it).</summary>
     public VirtualButton? Shortcut { get; set; }
 
+    /// <summary>Selected first by keys and pads when its screen shows (the main action of a screen).</summary>
+    public bool DefaultSelection { get; set; }
+
     /// <summary>Selected by keys or a pad.</summary>
     public bool IsSelected { get; private set; }
 
@@ -78,6 +81,8 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
             return blocks;
         }
     }
+
+    internal Canvas? Canvas => (TargetGraphic ?? GetComponent<Image>())?.Canvas;
 
     internal RenderOrder DrawOrder => (TargetGraphic ?? GetComponent<Image>())?.RenderOrder ?? new RenderOrder(0, 0, CreationId);
 

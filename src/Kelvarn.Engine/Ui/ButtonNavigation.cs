@@ -6,7 +6,8 @@ namespace Kelvarn.Engine.Ui;
 /// <summary>
 /// Keys and pads on the screens: a push of the stick (arrows, WASD, d-pad) selects the nearest button that
 /// way, Submit clicks the selected one, and a virtual button clicks the top-most visible button that has it
-/// as its shortcut (Escape on the pause button, Back on a back button).
+/// as its shortcut (Escape on the pause button, Back on a back button). Once keys are in use, a screen that
+/// opens gets its default button selected; a finger on the screen hands control back to the pointer.
 /// </summary>
 internal sealed class ButtonNavigation
 {
@@ -15,6 +16,7 @@ internal sealed class ButtonNavigation
 
     private readonly List<Button> buttons = new();
     private Vector2 lastStick;
+    private bool keysInUse;
 
     public Button? Selected { get; private set; }
 
@@ -40,10 +42,19 @@ internal sealed class ButtonNavigation
         button?.SetSelected(true);
     }
 
+    /// <summary>A finger landed: the pointer drives the screens again.</summary>
+    public void PointerUsed()
+    {
+        keysInUse = false;
+        Select(null);
+    }
+
     public void Step(InputSystem input)
     {
         if (Selected is not null && !Navigable(Selected))
             Select(null);
+        if (Selected is null && keysInUse)
+            Select(Default());
         for (int i = 0; i < shortcutButtons.Length; i++)
             if (input.GetButtonDown(shortcutButtons[i]))
                 ClickShortcut(shortcutButtons[i]);
@@ -52,11 +63,15 @@ internal sealed class ButtonNavigation
         bool pushed = stick.Length() > PushThreshold && lastStick.Length() <= PushThreshold;
         lastStick = stick;
         if (pushed)
-            Select(Nearest(Selected, Dominant(stick)));
+        {
+            keysInUse = true;
+            Select(Selected is null ? Default() : Nearest(Selected, Dominant(stick)));
+        }
         if (input.GetButtonDown(VirtualButton.Submit))
         {
+            keysInUse = true;
             if (Selected is null)
-                Select(Nearest(null, Vector2.Zero));
+                Select(Default());
             else
                 Selected.Press();
         }
@@ -76,35 +91,46 @@ internal sealed class ButtonNavigation
         top?.Press();
     }
 
-    /// <summary>
-    /// The navigable button best placed in the direction from the current one (ahead counts, off to the
-    /// side counts double); with nothing selected, the top-left one.
-    /// </summary>
-    private Button? Nearest(Button? from, Vector2 direction)
+    /// <summary>The shown default button (the top-most if several), else the navigable one nearest the screen's centre.</summary>
+    private Button? Default()
+    {
+        Button? best = null, nearest = null;
+        float nearestDistance = float.MaxValue;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (!Navigable(b))
+                continue;
+            if (b.DefaultSelection && (best is null || b.DrawOrder.CompareTo(best.DrawOrder) > 0))
+                best = b;
+            var centre = b.Canvas is { } canvas ? canvas.ScreenCentre : Vector2.Zero;
+            float distance = Vector2.DistanceSquared(b.ScreenCentre, centre);
+            if (distance < nearestDistance)
+            {
+                nearestDistance = distance;
+                nearest = b;
+            }
+        }
+        return best ?? nearest;
+    }
+
+    /// <summary>The navigable button best placed in the direction from the current one (ahead counts, off to the side counts double).</summary>
+    private Button? Nearest(Button from, Vector2 direction)
     {
         Button? best = null;
         float bestScore = float.MaxValue;
-        var origin = from?.ScreenCentre ?? Vector2.Zero;
+        var origin = from.ScreenCentre;
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
             if (b == from || !Navigable(b))
                 continue;
-            var at = b.ScreenCentre;
-            float score;
-            if (from is null)
-            {
-                score = at.X - at.Y * 4f;
-            }
-            else
-            {
-                var d = at - origin;
-                float ahead = Vector2.Dot(d, direction);
-                if (ahead <= 1f)
-                    continue;
-                float side = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
-                score = ahead + 2f * side;
-            }
+            var d = b.ScreenCentre - origin;
+            float ahead = Vector2.Dot(d, direction);
+            if (ahead <= 1f)
+                continue;
+            float side = MathF.Abs(d.X * direction.Y - d.Y * direction.X);
+            float score = ahead + 2f * side;
             if (score < bestScore)
             {
                 bestScore = score;

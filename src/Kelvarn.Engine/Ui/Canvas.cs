@@ -65,6 +65,9 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>The screen's centre in pixels.</summary>
+    public Vector2 ScreenCentre => new(Runtime.ScreenWidth * 0.5f, Runtime.ScreenHeight * 0.5f);
+
     /// <summary>The nearest canvas above (or on) the component's object.</summary>
     public static Canvas? Of(Component component) => component.SceneObject.GetComponentInParent<Canvas>();
 

@@ -106,6 +106,7 @@ public sealed class UiSystem : RuntimeSystem
         {
             case TouchPhase.Began:
             {
+                navigation.PointerUsed();
                 if (index >= 0)
                     fingers.RemoveAt(index);
                 var hit = TargetAt(touch.Position)?.SceneObject;

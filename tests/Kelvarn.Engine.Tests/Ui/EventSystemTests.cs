@@ -159,7 +159,7 @@ public class EventSystemTests
         }
         var left = Add("Left", new Vector2(-200f, 0f));
         var middle = Add("Middle", Vector2.Zero);
-        Add("Right", new Vector2(200f, 0f));
+        var right = Add("Right", new Vector2(200f, 0f));
         var below = Add("Below", new Vector2(0f, -150f));
         var pause = Add("Pause", new Vector2(500f, 300f));
         pause.Navigable = false;
@@ -183,12 +183,14 @@ public class EventSystemTests
             rig.Runtime.Step(1f / 60f);
         }
 
-        Push(Vector2.UnitX);
-        Assert.Same(left, rig.Runtime.Ui.SelectedButton);
-        Assert.True(left.Transform.LocalScale.X > 1f);
+        // The first push picks the button nearest the centre; then each push moves that way.
         Push(Vector2.UnitX);
         Assert.Same(middle, rig.Runtime.Ui.SelectedButton);
-        Assert.Equal(Vector3.One, left.Transform.LocalScale);
+        Assert.True(middle.Transform.LocalScale.X > 1f);
+        Push(-Vector2.UnitX);
+        Assert.Same(left, rig.Runtime.Ui.SelectedButton);
+        Assert.Equal(Vector3.One, middle.Transform.LocalScale);
+        Push(Vector2.UnitX);
         Push(-Vector2.UnitY);
         Assert.Same(below, rig.Runtime.Ui.SelectedButton);
         Push(-Vector2.UnitY);
@@ -197,10 +199,15 @@ public class EventSystemTests
         Tap(Engine.Input.VirtualButton.Pause);
         Assert.Equal(["Below", "Pause"], clicks);
 
+        // While keys are in use, a hidden selection moves to the default button of what is shown.
+        right.DefaultSelection = true;
         below.SceneObject.SetActive(false);
         rig.Runtime.Step(1f / 60f);
+        Assert.Same(right, rig.Runtime.Ui.SelectedButton);
+
+        // A finger hands the screens back to the pointer.
+        rig.Tap(new Vector2(640f, 360f));
         Assert.Null(rig.Runtime.Ui.SelectedButton);
-        Push(Vector2.UnitX);
-        Assert.Same(left, rig.Runtime.Ui.SelectedButton);
+        Assert.Equal(["Below", "Pause", "Middle"], clicks);
     }
 }
