@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvarn.Content.Screens;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Ui;
@@ -12,43 +13,19 @@ namespace Kelvarn.Content.Sandbox;
 /// </summary>
 public static class TouchControls
 {
-    public const string StickName = "JoyStick";
-    public const string KnobName = "JoyStickKnob";
     public const string JumpName = "JumpButton";
     public const string FireName = "FireButton";
     public const string ThrowName = "GrenadeButton";
-    public const int StickOrder = 1000;
 
     public static JoyStickManager Build(Runtime runtime, string quality, Camera camera)
     {
         new SceneObject(runtime, "EventSystem").AddComponent<PointerRouter>();
-        var stick = BuildStick(runtime, quality, camera);
+        var stick = ControlsGroup.Stick(new ScreenKit(runtime, quality), camera);
         float height = runtime.ScreenHeight, width = runtime.ScreenWidth;
         float size = height * 0.15f;
         Button(runtime, quality, JumpName, "Ui/Icons/Jump", HandleButon.JUMP, new Vector2(width - size * 2.6f, size * 0.75f), size);
         Button(runtime, quality, FireName, "Ui/Icons/Fire", HandleButon.SHOT, new Vector2(width - size * 0.8f, size * 1.1f), size * 1.15f);
         Button(runtime, quality, ThrowName, "Ui/Icons/Grenade", HandleButon.THROW, new Vector2(width - size * 1.3f, size * 2.5f), size * 0.9f);
-        return stick;
-    }
-
-    private static JoyStickManager BuildStick(Runtime runtime, string quality, Camera camera)
-    {
-        var resources = runtime.Resources;
-        var o = new SceneObject(StickName, camera.SceneObject);
-        o.SetActive(false);
-        o.Transform.LocalPosition = new Vector3(-camera.HalfWidth + 2.1f, -camera.OrthographicSize + 1.9f, -camera.Transform.Position.Z);
-        o.AddComponent(new SpriteRenderer { Sprite = resources.Load<Sprite>(quality + "/Ui/Joystick/Base"), SortingOrder = StickOrder, Color = new Color(1f, 1f, 1f, 0.75f) });
-        var knob = new SceneObject(KnobName, o);
-        knob.AddComponent(new SpriteRenderer { Sprite = resources.Load<Sprite>(quality + "/Ui/Joystick/Knob"), SortingOrder = StickOrder + 1 });
-        var stick = o.AddComponent(new JoyStickManager
-        {
-            joyStickType = JoyStickManager.TypeJoyStick.FixPositionLeft,
-            joyTickAsix = JoyStickManager.TypeAsix.EightAsix,
-            radiusJoyTick = 1.2f,
-            radiusControl = 7f,
-        });
-        stick.joyStickUi.control = knob;
-        o.SetActive(true);
         return stick;
     }
 
