@@ -18,19 +18,22 @@ public class ScriptTests
             hold Right 0.5
 
             press space
+            down Right
+            up Right
             screenshot shots/a.png
             expect-log Mission started
             quit
             """);
         Assert.Equal(
             [ScriptCommandKind.Wait, ScriptCommandKind.Tap, ScriptCommandKind.Hold, ScriptCommandKind.Press,
-             ScriptCommandKind.Screenshot, ScriptCommandKind.ExpectLog, ScriptCommandKind.Quit],
+             ScriptCommandKind.KeyDown, ScriptCommandKind.KeyUp, ScriptCommandKind.Screenshot, ScriptCommandKind.ExpectLog, ScriptCommandKind.Quit],
             script.Commands.Select(c => c.Kind));
         Assert.Equal(1.5f, script.Commands[0].Seconds);
         Assert.Equal((Key.Right, 0.5f), (script.Commands[2].Key, script.Commands[2].Seconds));
         Assert.Equal(Key.Space, script.Commands[3].Key);
-        Assert.Equal("Mission started", script.Commands[5].Argument);
-        Assert.Equal(9, script.Commands[6].Line);
+        Assert.Equal(Key.Right, script.Commands[4].Key);
+        Assert.Equal("Mission started", script.Commands[7].Argument);
+        Assert.Equal(11, script.Commands[8].Line);
     }
 
     [Theory]
@@ -103,6 +106,27 @@ public class ScriptTests
         }
         Assert.Equal([true, false, true, false, false, false, false, false, false, false, false, false], jumps);
         Assert.Equal(6, fire.Count(f => f)); // a tenth of a second at sixty frames a second
+        Assert.True(d.Runner.Finished);
+    }
+
+    [Fact]
+    public void KeysPutDownStayDownThroughOtherLinesUntilTheirUp()
+    {
+        var d = new Driver("down Right\ndown J\npress Space\nwait 0.1\nup J\nwait 0.1\nup Right");
+        var right = new List<bool>();
+        var fire = new List<bool>();
+        var jumps = 0;
+        for (int i = 0; i < 16; i++)
+        {
+            d.Frame();
+            right.Add(d.Runtime.Input.GetKey(Key.Right));
+            fire.Add(d.Runtime.Input.GetButton(VirtualButton.Fire));
+            jumps += d.Runtime.Input.GetButtonDown(VirtualButton.Jump) ? 1 : 0;
+        }
+        Assert.Equal(1, jumps);
+        Assert.True(fire[0] && fire[6] && !fire[^1]);
+        Assert.True(right[0] && right[10] && !right[^1]);
+        Assert.True(fire.Count(f => f) < right.Count(r => r));
         Assert.True(d.Runner.Finished);
     }
 

@@ -5,7 +5,8 @@ namespace Kelvarn.Desktop.Scripting;
 
 /// <summary>
 /// A script that drives the game from outside, one command a line:
-/// <c>wait SECONDS</c>, <c>tap NAME</c>, <c>hold KEY SECONDS</c>, <c>press KEY</c>, <c>screenshot FILE</c>,
+/// <c>wait SECONDS</c>, <c>tap NAME</c>, <c>hold KEY SECONDS</c>, <c>press KEY</c>, <c>down KEY</c> and <c>up KEY</c>
+/// (held across the lines between, so several keys can be down at once), <c>screenshot FILE</c>,
 /// <c>expect-log TEXT</c>, <c>quit</c>. Blank lines and lines starting with # are skipped.
 /// </summary>
 public sealed class Script
@@ -39,6 +40,8 @@ public sealed class Script
                 "tap" => new ScriptCommand(number, ScriptCommandKind.Tap, Required(rest, "a name", number)),
                 "hold" => Hold(rest, number),
                 "press" => new ScriptCommand(number, ScriptCommandKind.Press, rest, ParseKey(rest, number)),
+                "down" => new ScriptCommand(number, ScriptCommandKind.KeyDown, rest, ParseKey(rest, number)),
+                "up" => new ScriptCommand(number, ScriptCommandKind.KeyUp, rest, ParseKey(rest, number)),
                 "screenshot" => new ScriptCommand(number, ScriptCommandKind.Screenshot, Required(rest, "a file", number)),
                 "expect-log" => new ScriptCommand(number, ScriptCommandKind.ExpectLog, Required(rest, "a text", number)),
                 "quit" => rest.Length == 0

@@ -6,6 +6,8 @@ public enum ScriptCommandKind
     Tap,
     Hold,
     Press,
+    KeyDown,
+    KeyUp,
     Screenshot,
     ExpectLog,
     Quit,

@@ -19,6 +19,7 @@ public sealed class ScriptRunner
     private bool started;
     private double until;
     private Key heldKey = Key.None;
+    private readonly List<Key> keysDown = new();
     private Vector2? tapAt;
 
     /// <param name="locate">Finds where on the screen (pixels, y up) the element of a name is, or null.</param>
@@ -53,6 +54,8 @@ public sealed class ScriptRunner
                 ScriptCommandKind.Hold => Holding(now, c),
                 ScriptCommandKind.Press => Pressing(c),
                 ScriptCommandKind.Tap => Tapping(c),
+                ScriptCommandKind.KeyDown => KeyDown(c.Key),
+                ScriptCommandKind.KeyUp => KeyUp(c.Key),
                 ScriptCommandKind.Screenshot => Screenshot(c),
                 ScriptCommandKind.ExpectLog => Expect(runtime, c),
                 _ => Quit(),
@@ -105,6 +108,19 @@ public sealed class ScriptRunner
         return false;
     }
 
+    private bool KeyDown(Key key)
+    {
+        if (!keysDown.Contains(key))
+            keysDown.Add(key);
+        return false;
+    }
+
+    private bool KeyUp(Key key)
+    {
+        keysDown.Remove(key);
+        return false;
+    }
+
     private bool Tapping(ScriptCommand c)
     {
         if (!started)
@@ -146,6 +162,8 @@ public sealed class ScriptRunner
     {
         if (heldKey != Key.None)
             feed.SetKey(heldKey, true);
+        for (int i = 0; i < keysDown.Count; i++)
+            feed.SetKey(keysDown[i], true);
         if (tapAt is { } at)
         {
             feed.PointerPosition = at;
