@@ -37,7 +37,7 @@ public static class SoldierAnimator
         var toss = c.AddState(Throw, clips[RigClips.Throw]);
         toss.AddHook(() => new SMBDelegateEvent { timeOffset = 0.18f });
         // The death hook hides the body once the animation has played, which the respawn waits for.
-        c.AddState(Dead, clips[RigClips.Death]).AddHook(() => new SBMDead());
+        c.AddState(Dead, clips[RigClips.Death]).Final().AddHook(() => new SBMDead());
 
         var isJump = new AnimatorCondition("IsJump", AnimatorConditionMode.If);
         var notJump = new AnimatorCondition("IsJump", AnimatorConditionMode.IfNot);

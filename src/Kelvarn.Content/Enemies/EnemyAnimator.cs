@@ -30,7 +30,7 @@ public static class EnemyAnimator
         var shot = c.AddState(Shot, thrower ? clips[RigClips.Throw] : clips[RigClips.Shot]);
         if (thrower)
             shot.AddHook(() => new SMBBoomAttack { offset = 0.3f });
-        c.AddState(Dead, clips[RigClips.Death]).AddHook(() => new SBMDead { isWall = onWall, timeOffset = 1f });
+        c.AddState(Dead, clips[RigClips.Death]).Final().AddHook(() => new SBMDead { isWall = onWall, timeOffset = 1f });
 
         var isRun = new AnimatorCondition("IsRun", AnimatorConditionMode.If);
         var notRun = new AnimatorCondition("IsRun", AnimatorConditionMode.IfNot);

@@ -145,7 +145,7 @@ public static class EnemyTemplates
         o.AddComponent(new HealthController { MaxHealth = 12, typePostcastEvent = EVENT_TYPE.ENEMY_DEAD });
         var c = new AnimatorController("GunEmplacement").Trigger("shot").Trigger("die");
         c.AddState("Idle", new AnimationClip("Idle", 1f, loop: true), isDefault: true);
-        c.AddState("Die", new AnimationClip("Die", 0.5f));
+        c.AddState("Die", new AnimationClip("Die", 0.5f)).Final();
         c.AddAnyStateTransition(new AnimatorTransition("Die", new AnimatorCondition("die", AnimatorConditionMode.If)));
         o.AddComponent(new Animator { Controller = c });
         var barrel = o.Transform.Find(Rigs.Gun)!;

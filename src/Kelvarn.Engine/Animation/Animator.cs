@@ -2,7 +2,8 @@ namespace Kelvarn.Engine.Animation;
 
 /// <summary>
 /// Runs a state machine on its object: parameters, the current state and its clip, and the state hooks.
-/// Each time its object is enabled it starts over at the default state with default parameters.
+/// Each time its object is enabled it starts over at the default state with default parameters, and every
+/// property any of its clips animates goes back to the value it had before the animator first ran.
 /// </summary>
 public class Animator : Behaviour
 {
@@ -13,6 +14,7 @@ public class Animator : Behaviour
     private AnimatorState? state;
     private float stateTime;
     private bool enterPending;
+    private RestPose? restPose;
     private readonly HashSet<int> reportedMissing = new();
 
     public AnimatorController? Controller
@@ -152,6 +154,8 @@ public class Animator : Behaviour
 
     private AnimatorState? ChooseTransition()
     {
+        if (state!.IsFinal)
+            return null;
         // Index loops: the lists are read through interfaces, whose enumerators would be boxed every frame.
         var any = controller!.AnyStateTransitions;
         for (int i = 0; i < any.Count; i++)
@@ -223,6 +227,15 @@ public class Animator : Behaviour
     {
         if (controller is null)
             return;
+        if (restPose is null)
+        {
+            restPose = new RestPose();
+            restPose.Capture(controller, Transform);
+        }
+        else
+        {
+            restPose.Restore();
+        }
         var ps = controller.Parameters;
         for (int i = 0; i < ps.Count; i++)
             values[i] = ps[i].Type == AnimatorParameterType.Trigger ? 0f : ps[i].DefaultValue;
@@ -233,6 +246,9 @@ public class Animator : Behaviour
 
     private void Prepare()
     {
+        // A new controller may animate other properties: put the old ones back and record afresh.
+        restPose?.Restore();
+        restPose = null;
         if (controller is null)
         {
             values = Array.Empty<float>();

@@ -31,6 +31,18 @@ public sealed class AnimatorState
 
     public int Index { get; internal set; }
 
+    /// <summary>
+    /// No transition leaves a final state, not even one from any state (a death is never interrupted);
+    /// only <see cref="Animator.Play"/> or a restart of the animator does.
+    /// </summary>
+    public bool IsFinal { get; private set; }
+
+    public AnimatorState Final()
+    {
+        IsFinal = true;
+        return this;
+    }
+
     public IReadOnlyList<AnimatorTransition> Transitions => transitions;
 
     internal IReadOnlyList<Func<StateHook>> HookFactories => hookFactories;

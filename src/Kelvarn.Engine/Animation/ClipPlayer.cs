@@ -1,10 +1,14 @@
 namespace Kelvarn.Engine.Animation;
 
-/// <summary>Plays named clips on its object without a state machine (screen and effect animations).</summary>
+/// <summary>
+/// Plays named clips on its object without a state machine (screen and effect animations). When enabled again,
+/// whatever its clips had animated goes back to how it was before they first played.
+/// </summary>
 public class ClipPlayer : Behaviour
 {
     private readonly List<AnimationClip> clips = new();
     private readonly Dictionary<AnimationClip, ClipBinding> bindings = new();
+    private readonly RestPose restPose = new();
     private AnimationClip? playing;
     private float time;
 
@@ -49,6 +53,7 @@ public class ClipPlayer : Behaviour
     protected override void OnEnable()
     {
         Runtime.Animation.Register(this);
+        restPose.Restore();
         if (AutoPlayClip is not null)
         {
             AddClip(AutoPlayClip);
@@ -77,7 +82,10 @@ public class ClipPlayer : Behaviour
     {
         var clip = playing!;
         if (!bindings.TryGetValue(clip, out var binding))
+        {
             bindings[clip] = binding = new ClipBinding(clip, Transform);
+            restPose.Capture(clip, Transform);
+        }
         float t = clip.Length > 0f ? (clip.Loop ? time % clip.Length : Math.Min(time, clip.Length)) : 0f;
         binding.Apply(t);
     }

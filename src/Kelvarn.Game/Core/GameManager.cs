@@ -21,6 +21,9 @@ public sealed partial class GameManager : Behaviour, IListener
     public const float GameOverDelay = 2f;
     public const float AdDelay = 2f;
 
+    /// <summary>Game seconds a dead body may stay before it is taken away whatever its animation does.</summary>
+    public const float DeadBodyTimeout = 6f;
+
     private static readonly RuntimeLocal<GameManager?> current = new();
 
     public Characters characterSelect;
@@ -299,7 +302,8 @@ public sealed partial class GameManager : Behaviour, IListener
 
     private IEnumerator RespawnWait()
     {
-        while (player is not null && player.ActiveSelf)
+        float giveUpAt = Time.Now + DeadBodyTimeout;
+        while (player is not null && player.ActiveSelf && !TakeAwayStuckBody(giveUpAt))
             yield return null;
         yield return Wait.Seconds(RespawnDelay);
         if (player is null)
@@ -313,9 +317,20 @@ public sealed partial class GameManager : Behaviour, IListener
 
     private IEnumerator ReviveOfferWait()
     {
-        while (player is not null && player.ActiveSelf)
+        float giveUpAt = Time.Now + DeadBodyTimeout;
+        while (player is not null && player.ActiveSelf && !TakeAwayStuckBody(giveUpAt))
             yield return null;
         adsUI?.ShowAdsRevive();
+    }
+
+    /// <summary>Hides a body still standing after the timeout, so no wait for it is endless.</summary>
+    private bool TakeAwayStuckBody(float giveUpAt)
+    {
+        if (Time.Now <= giveUpAt)
+            return false;
+        Log.Warning($"The dead player was still shown {DeadBodyTimeout} s after dying; taken away.");
+        player!.SetActive(false);
+        return true;
     }
 
     private IEnumerator GameOverWait()

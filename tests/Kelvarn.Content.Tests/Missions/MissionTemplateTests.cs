@@ -68,6 +68,38 @@ public sealed class MissionTemplateTests
             Assert.True(field.Runtime.FindObjectOfType<GameManager>()!.CurrentScore > 0);
     }
 
+    [Theory]
+    [InlineData(EnemyTemplates.RoadSoldier)]
+    [InlineData(EnemyTemplates.BaseSoldier)]
+    [InlineData(EnemyTemplates.WallSoldier)]
+    [InlineData(EnemyTemplates.BombThrower)]
+    [InlineData(EnemyTemplates.Sniper)]
+    public void AnEnemyTakenAgainFromItsPoolAfterDyingLooksAsFresh(string kind)
+    {
+        var field = new Field();
+        var enemy = field.Spawn(EnemyTemplates.Folder + kind, 30f);
+        field.Seconds(0.1f);
+        var fresh = Look(enemy);
+
+        enemy.GetComponent<HealthController>()!.CurrentHealth = 0;
+        field.Seconds(4f);
+        Assert.False(enemy.ActiveSelf);
+        var again = field.Spawn(EnemyTemplates.Folder + kind, 30f);
+        Assert.Same(enemy, again);
+        field.Seconds(0.1f);
+
+        Assert.Equal(fresh, Look(again));
+    }
+
+    /// <summary>Every renderer's sprite, colour and enabled flag, one line each.</summary>
+    private static List<string> Look(SceneObject figure)
+    {
+        var lines = new List<string>();
+        foreach (var r in figure.GetComponentsInChildren<Kelvarn.Engine.Rendering.SpriteRenderer>(true))
+            lines.Add($"{r.SceneObject.Name} {r.Sprite?.Name} {r.Color} {r.Enabled} {r.SceneObject.ActiveInHierarchy}");
+        return lines;
+    }
+
     [Fact]
     public void ObstaclesBreakDropAndBurnAndHousesExistForEveryTheme()
     {

@@ -50,6 +50,23 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void ABodyThatNeverHidesIsTakenAwayAfterTheTimeoutAndTheRespawnGoesOn()
+    {
+        var rig = new ManagerRig();
+        rig.StartMission(1);
+
+        EventGame.Instance.PostNotification(EVENT_TYPE.PLAYER_DEAD, rig.Manager);
+        rig.StepSeconds(GameManager.DeadBodyTimeout - 0.1f);
+        Assert.True(rig.Player.ActiveSelf);
+        rig.StepSeconds(0.2f);
+        Assert.False(rig.Player.ActiveSelf);
+        rig.StepSeconds(GameManager.RespawnDelay + 0.1f);
+
+        Assert.True(rig.Player.ActiveSelf);
+        Assert.Equal(1, rig.Screens.HealthRefills);
+    }
+
+    [Fact]
     public void TheLastDeathWithoutAnOfferEndsTheGameTwoSecondsLater()
     {
         var rig = new ManagerRig();
