@@ -45,14 +45,32 @@ public sealed class LevelFile
         return reader.ReadToEnd();
     }
 
+    /// <summary>The longest level text read; the missions' files are a few thousand characters.</summary>
+    public const int MaxTextLength = 256 * 1024;
+
+    /// <summary>The embedded level of a mission, read and checked; none (and why) when it is missing or refused.</summary>
     public static LevelFile? Load(int mission, out string? error)
+        => Parse(ReadText(MissionScenes.SceneName(mission) + ".level.json"), out error);
+
+    /// <summary>
+    /// A level read from its text and checked (<see cref="LevelFileCheck"/>); none when the text is missing, is
+    /// not a level, or holds anything the builder could not lay safely. <paramref name="error"/> names the member.
+    /// </summary>
+    public static LevelFile? Parse(string? text, out string? error)
     {
-        string? text = ReadText(MissionScenes.SceneName(mission) + ".level.json");
         if (text is null)
         {
             error = "no level file";
             return null;
         }
-        return Json.TryFromJson<LevelFile>(text, out var level, out error) ? level : null;
+        if (text.Length > MaxTextLength)
+        {
+            error = $"the file is {text.Length} characters, more than {MaxTextLength}";
+            return null;
+        }
+        if (!Json.TryFromJson<LevelFile>(text, out var level, out error) || level is null)
+            return null;
+        error = LevelFileCheck.FindFault(level);
+        return error is null ? level : null;
     }
 }

@@ -20,23 +20,31 @@ public static class MissionScenes
 
     public static string SceneName(int mission) => GameManager.MissionSceneName(mission);
 
-    public static void Register(Runtime runtime, string quality)
+    public static void Register(Runtime runtime, string quality) => Register(runtime, quality, LevelFile.ReadText);
+
+    /// <summary>
+    /// As <see cref="Register(Runtime, string)"/>, with the mission files ("Mission01.level.json", "Mission01.json")
+    /// read through <paramref name="files"/>, which answers none for a missing file.
+    /// </summary>
+    public static void Register(Runtime runtime, string quality, Func<string, string?> files)
     {
+        ArgumentNullException.ThrowIfNull(files);
         MissionTemplates.Register(runtime, quality);
         for (int mission = 1; mission <= Count; mission++)
         {
             int m = mission;
             if (!runtime.Scenes.IsRegistered(SceneName(m)))
-                runtime.Scenes.Register(SceneName(m), scene => Build(runtime, quality, m));
+                runtime.Scenes.Register(SceneName(m), scene => Build(runtime, quality, m, files));
         }
     }
 
-    private static void Build(Runtime runtime, string quality, int mission)
+    // A refused level builds nothing: no activator starts the mission, so the screens stay where they are.
+    private static void Build(Runtime runtime, string quality, int mission, Func<string, string?> files)
     {
-        var level = LevelFile.Load(mission, out string? error);
+        var level = LevelFile.Parse(files(SceneName(mission) + ".level.json"), out string? error);
         if (level is null)
         {
-            runtime.Log.Error($"{SceneName(mission)}: the level file could not be read ({error}).");
+            runtime.Log.Error($"{SceneName(mission)}: the level file was refused ({error}); the mission does not load.");
             return;
         }
         var root = new SceneObject("Level");
@@ -47,7 +55,7 @@ public static class MissionScenes
         loader.AddComponent<ResouresManager>();
         var map = loader.AddComponent<MapManager>();
         for (int i = 1; i <= Count; i++)
-            map.missionTextAssets.Add(i == mission ? new TextAsset(SceneName(i), LevelFile.ReadText(SceneName(i) + ".json") ?? "") : null);
+            map.missionTextAssets.Add(i == mission ? new TextAsset(SceneName(i), files(SceneName(i) + ".json") ?? "") : null);
 
         foreach (var entry in level.stages)
             Stage(runtime, entry);

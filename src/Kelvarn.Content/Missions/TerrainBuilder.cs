@@ -22,7 +22,7 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
     private const float FillDepth = 0.1f;
 
     // How far a fill tile reaches up behind the tile above: more than the painted surface band.
-    private const float FillOverlap = 0.4f;
+    internal const float FillOverlap = 0.4f;
 
     public void Build()
     {

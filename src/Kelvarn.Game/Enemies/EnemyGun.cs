@@ -5,6 +5,7 @@ using Kelvarn.Engine.Animation;
 using Kelvarn.Engine.Routines;
 using Kelvarn.Game.Combat;
 using Kelvarn.Game.Core;
+using Kelvarn.Game.Missions;
 
 namespace Kelvarn.Game.Enemies;
 
@@ -65,7 +66,8 @@ public sealed class EnemyGun : Behaviour
         StartRoutine(DieLater());
     }
 
-    public void Die() => SceneObject.SetActive(false);
+    /// <summary>Goes back to its pool (an emplacement from no pool is only hidden), so a replay reuses it.</summary>
+    public void Die() => SmartPool.Despawn(SceneObject);
 
     /// <summary>The rotation whose forward is <paramref name="forward"/> and whose up leans to <paramref name="up"/>.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)

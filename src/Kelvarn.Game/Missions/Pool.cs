@@ -48,6 +48,9 @@ public sealed class Pool
             nextId++;
             obj.AddComponent<PoolIdentify>().pool = this;
         }
+        var identify = obj.GetComponent<PoolIdentify>();
+        if (identify is not null)
+            identify.IsIdle = false;
         obj.Transform.Position = position;
         obj.Transform.Rotation = rotation;
         obj.SetActive(true);
@@ -61,6 +64,9 @@ public sealed class Pool
     {
         obj.SetActive(false);
         inactive.Push(obj);
+        var identify = obj.GetComponent<PoolIdentify>();
+        if (identify is not null)
+            identify.IsIdle = true;
     }
 
     /// <summary>Destroys every instance and the container, then releases assets nothing holds.</summary>
@@ -78,7 +84,7 @@ public sealed class Pool
         runtime.Resources.UnloadUnusedAssets();
     }
 
-    /// <summary>Returns the instances that are out; idle ones are left alone.</summary>
+    /// <summary>Returns the instances that are out, hidden ones included; idle ones are left alone.</summary>
     public void ReturnPool()
     {
         if (templateContrainer.IsDestroyed)
@@ -87,7 +93,7 @@ public sealed class Pool
         for (int i = 0; i < container.ChildCount; i++)
         {
             var child = container.GetChild(i).SceneObject;
-            if (child.ActiveSelf)
+            if (child.ActiveSelf || child.GetComponent<PoolIdentify>() is { IsOut: true })
                 SmartPool.Despawn(child);
         }
     }

@@ -74,10 +74,14 @@ public static class SmartPool
             pool.ReturnPool();
     }
 
-    /// <summary>Returns every active pooled object. Meant for the end of a run.</summary>
+    /// <summary>
+    /// Returns every pooled object that is out, including those that hid themselves (a dead turret) without
+    /// going back. Meant for the end of a run.
+    /// </summary>
     public static void ReturnPoolAll()
     {
-        foreach (var identify in Runtime.Current.FindObjectsOfType<PoolIdentify>())
-            Despawn(identify.SceneObject);
+        foreach (var identify in Runtime.Current.FindObjectsOfType<PoolIdentify>(includeInactive: true))
+            if (identify.SceneObject.ActiveSelf || identify.IsOut)
+                Despawn(identify.SceneObject);
     }
 }

@@ -74,6 +74,33 @@ public class SmartPoolTests
         Assert.Equal([b, a], SmartPool.pools![template].inactive);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnInstanceThatHidItselfIsReturnedByAReturnAllOrAReturnOfItsPool(bool wholePool)
+    {
+        _ = new Runtime(1);
+        var template = Soldier();
+        var hidden = SmartPool.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        var idle = SmartPool.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        var active = SmartPool.Spawn(template, Vector3.Zero, Quaternion.Identity)!;
+        SmartPool.Despawn(idle);
+        hidden.SetActive(false);
+
+        if (wholePool)
+            SmartPool.ReturnPool(template);
+        else
+            SmartPool.ReturnPoolAll();
+
+        // Every instance is idle once, the hidden one included; the idle one is not pushed a second time.
+        var stack = SmartPool.pools![template].inactive;
+        Assert.Equal(3, stack.Count);
+        Assert.Equivalent(new[] { hidden, idle, active }, stack.ToArray());
+        var next = Enumerable.Range(0, 3).Select(_ => SmartPool.Spawn(template, Vector3.Zero, Quaternion.Identity)).ToList();
+        Assert.Equal(3, next.Distinct().Count());
+        Assert.Equal(3, SmartPool.pools[template].nextId);
+    }
+
     [Fact]
     public void DespawningAnObjectFromNoPoolOnlyDeactivatesIt()
     {
