@@ -74,6 +74,7 @@ public sealed class MissionTemplateTests
     [InlineData(EnemyTemplates.WallSoldier)]
     [InlineData(EnemyTemplates.BombThrower)]
     [InlineData(EnemyTemplates.Sniper)]
+    [InlineData(EnemyTemplates.GunEmplacement)]
     public void AnEnemyTakenAgainFromItsPoolAfterDyingLooksAsFresh(string kind)
     {
         var field = new Field();
