@@ -6,7 +6,7 @@ using Kelvarn.Engine.Rendering;
 namespace Kelvarn.Content.Screens;
 
 /// <summary>
-/// A small line at the top of every screen while saves are not being kept: the store's own warning (saves that
+/// A small line at the bottom of every screen while saves are not being kept: the store's own warning (saves that
 /// could not be read, or used by another copy of the game), or "Could not save" after a failed save until a
 /// later one succeeds.
 /// </summary>
@@ -17,11 +17,11 @@ public sealed class SaveNotice : Behaviour
 
     public TextLabel? label;
 
-    /// <summary>Puts the notice at the top of <paramref name="root"/>, hidden until it has something to say.</summary>
+    /// <summary>Puts the notice at the bottom of <paramref name="root"/>, hidden until it has something to say.</summary>
     public static SaveNotice Build(SceneObject root)
     {
-        var text = ScreenKit.Label(root, ObjectName, "", 22f, Palette.GoldLight, ScreenKit.Top, new Vector2(0f, -22f),
-            new Vector2(1100f, 30f));
+        var text = ScreenKit.Label(root, ObjectName, "", 16f, Palette.GoldLight, ScreenKit.Bottom, new Vector2(0f, 14f),
+            new Vector2(640f, 22f));
         text.Enabled = false;
         return text.SceneObject.AddComponent(new SaveNotice { label = text });
     }

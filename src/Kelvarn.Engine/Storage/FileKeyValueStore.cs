@@ -15,8 +15,8 @@ public sealed class FileKeyValueStore : KeyValueStore, IDisposable
     public const string DefaultFileName = "store.json";
     public const string LockSuffix = ".lock";
     public const string TempSuffix = ".tmp";
-    public const string CannotReadWarning = "Saved progress could not be read; nothing will be saved until you quit.";
-    public const string InUseWarning = "Another copy of the game is using these saves; nothing will be saved here.";
+    public const string CannotReadWarning = "Saved progress could not be read: nothing will be saved.";
+    public const string InUseWarning = "Another copy of the game has these saves open: nothing is saved.";
 
     private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
 

@@ -29,7 +29,7 @@ public sealed partial class GameManager
         var read = ProgressRecordReader.Read(text, dropped);
         playerGameData = read ?? KelvarnPlayerGameData.CreateDefault();
         if (playerGameData.Normalize(KnownMissionCount()) is { } changed)
-            Log.Warning($"Stored progress had impossible values ({changed}); brought them into range.");
+            Log.Info($"Stored progress had impossible values ({changed}); brought them into range.");
         if (dropped.Count == 0)
             return;
         KeepAside(text);
