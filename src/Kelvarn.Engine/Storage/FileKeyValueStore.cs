@@ -162,6 +162,7 @@ public sealed class FileKeyValueStore : KeyValueStore, IDisposable
             DamagedCopyPath = FreeDamagedName();
             File.Copy(FilePath, DamagedCopyPath);
             log.Warning($"Store file '{FilePath}' is damaged ({what}); read what was good and kept the file as '{DamagedCopyPath}'.");
+            Save(); // the good values replace the damaged file now, so it is not copied again at every start
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

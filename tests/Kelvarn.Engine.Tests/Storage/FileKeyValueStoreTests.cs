@@ -85,12 +85,12 @@ public sealed class FileKeyValueStoreTests : IDisposable
             Assert.Equal(damaged, File.ReadAllText(StorePath + ".damaged"));
             Assert.True(runtime.Log.Contains("is damaged", LogLevel.Warning));
             Assert.True(runtime.Log.Contains(noted, LogLevel.Warning));
-            store.SetInt("later", 1);
         }
 
         using var second = Open();
-        Assert.Equal(1, second.GetInt("later"));
+        Assert.Equal(expected, Describe(second));
         Assert.Null(second.DamagedCopyPath);
+        second.SetInt("later", 1);
         Assert.Equal(damaged, File.ReadAllText(StorePath + ".damaged")); // never overwritten
     }
 
