@@ -52,6 +52,7 @@ public static class ScreenTree
         var coins = PanelScreens.CoinPanel(kit, root);
         var loading = LoadingScreen.Build(kit, root);
         var curtain = Curtain(kit, root);
+        SaveNotice.Build(root);
         foreach (var fade in root.GetComponentsInChildren<ScreenFade>(includeInactive: true))
             if (fade.closeFlash > 0f)
                 fade.curtain = curtain;

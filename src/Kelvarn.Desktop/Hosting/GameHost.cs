@@ -66,7 +66,8 @@ public sealed class GameHost
                 errors.WriteLine($"[{e.Level}] {e.Text}");
         };
         var dataDir = DataFolder.Resolve(options.DataDir);
-        runtime.Store = new FileKeyValueStore(dataDir, runtime.Log);
+        using var store = new FileKeyValueStore(dataDir, runtime.Log); // holds the folder's lock until the run ends
+        runtime.Store = store;
         runtime.Log.Info($"Saves in {dataDir}");
 
         var runner = script is null ? null : new ScriptRunner(script, name => TapTargets.Locate(runtime, name));
@@ -304,6 +305,7 @@ public sealed class GameHost
     private int Finish(Runtime runtime, ScriptRunner? runner)
     {
         stats.Print(output, mission?.Summary());
+        output.WriteLine($"save-failures: {runtime.Store.SaveFailures}");
         output.Flush();
         if (runner?.Failure is { } failure)
         {

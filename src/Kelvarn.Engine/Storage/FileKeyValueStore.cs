@@ -5,51 +5,93 @@ namespace Kelvarn.Engine.Storage;
 
 /// <summary>
 /// A store kept as one JSON object in a file: numbers are ints, strings are strings.
-/// Each change is written to a temporary file, flushed to disk and renamed over the old one,
-/// so the file always holds either the old or the new content. A file that cannot be read is
-/// kept aside under a new name and the store starts empty.
+/// Each change is written to a temporary file of its own, flushed to disk and renamed over the old one, and the
+/// folder is flushed, so the file always holds either the old or the new content. One store at a time holds the
+/// folder's lock; any other opens read-only in memory. A file that cannot be read is never written over: the store
+/// then lives in memory. A file with damaged parts keeps what is good and is copied aside as it was.
 /// </summary>
-public sealed class FileKeyValueStore : KeyValueStore
+public sealed class FileKeyValueStore : KeyValueStore, IDisposable
 {
     public const string DefaultFileName = "store.json";
+    public const string LockSuffix = ".lock";
+    public const string TempSuffix = ".tmp";
+    public const string CannotReadWarning = "Saved progress could not be read: nothing will be saved.";
+    public const string InUseWarning = "Another copy of the game has these saves open: nothing is saved.";
+
+    private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
 
     private readonly Log log;
+    private readonly string folder;
+    private readonly string fileName;
+    private readonly HashSet<string> loggedCauses = new(StringComparer.Ordinal);
+    private FileStream? folderLock;
 
     public FileKeyValueStore(string folder, Log log, string fileName = DefaultFileName)
     {
         this.log = log;
         Directory.CreateDirectory(folder);
-        FilePath = Path.Combine(folder, fileName);
+        this.folder = Path.GetFullPath(folder);
+        this.fileName = fileName;
+        FilePath = Path.Combine(this.folder, fileName);
+        folderLock = TryLock(FilePath + LockSuffix);
+        if (folderLock is null)
+        {
+            log.Warning($"Saves in '{this.folder}' are in use by another copy of the game; playing without saving.");
+            Warning = InUseWarning;
+            InMemoryOnly = true;
+        }
+        else
+        {
+            RemoveTempLeftovers();
+        }
         Load();
     }
 
     public string FilePath { get; }
 
-    /// <summary>Where a damaged file was moved, if one was found at start.</summary>
+    /// <summary>Where a damaged file was copied, if one was found at start.</summary>
     public string? DamagedCopyPath { get; private set; }
 
-    public bool LastWriteFailed { get; private set; }
-
-    protected override void Persist()
+    public void Dispose()
     {
-        string temp = FilePath + ".tmp";
+        folderLock?.Dispose();
+        folderLock = null;
+        InMemoryOnly = true; // without the lock nothing more may be written
+    }
+
+    protected override bool Persist()
+    {
+        string temp = Path.Combine(folder, $"{fileName}.{Guid.NewGuid():N}{TempSuffix}");
         try
         {
             var bytes = Serialize();
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
-            LastWriteFailed = false;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            LastWriteFailed = true;
-            log.Error($"Could not save '{FilePath}': {ex.Message}. The previous file is unchanged.");
+            LogOnce(ex, $"Could not save '{FilePath}': {ex.Message}. The previous file is unchanged.");
             TryDelete(temp);
+            return false;
         }
+        if (FolderFlush.Flush(folder) == FolderFlush.Result.Failed)
+        {
+            LogOnce("folder flush", $"Saved '{FilePath}' but its folder could not be flushed to disk.");
+            return false;
+        }
+        return true;
+    }
+
+    private void LogOnce(Exception ex, string text) => LogOnce(ex.GetType().Name + ":" + ex.HResult, text);
+
+    private void LogOnce(string cause, string text)
+    {
+        if (loggedCauses.Add(cause))
+            log.Error(text);
     }
 
     private byte[] Serialize()
@@ -70,79 +112,146 @@ public sealed class FileKeyValueStore : KeyValueStore
         return buffer.ToArray();
     }
 
-    private void Load()
+    private static FileStream? TryLock(string path)
     {
-        TryDelete(FilePath + ".tmp"); // left by a crash mid-write; the main file is intact
-        if (!File.Exists(FilePath))
-            return;
-        string? problem = null;
         try
         {
-            var bytes = File.ReadAllBytes(FilePath);
-            problem = Parse(bytes);
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (IOException)
         {
-            log.Error($"Could not read '{FilePath}': {ex.Message}. Starting with an empty store.");
-            return;
+            return null;
         }
-        if (problem is null)
-            return;
-
-        Values.Clear();
-        DamagedCopyPath = FreeDamagedName();
-        try
+        catch (UnauthorizedAccessException)
         {
-            File.Move(FilePath, DamagedCopyPath);
-            log.Warning($"Store file '{FilePath}' is damaged ({problem}); kept it as '{DamagedCopyPath}' and started empty.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Store file '{FilePath}' is damaged ({problem}) and could not be moved aside: {ex.Message}.");
-            DamagedCopyPath = null;
+            return null;
         }
     }
 
-    /// <summary>Fills the values from the file; returns what is wrong with it, or null.</summary>
-    private string? Parse(byte[] bytes)
+    private void Load()
     {
+        byte[] bytes;
         try
         {
-            var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+            if (Directory.Exists(FilePath))
+                throw new IOException("it is a folder");
+            if (!File.Exists(FilePath))
+                return;
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"Store file '{FilePath}' could not be read ({ex.Message}); it is left as it is and nothing will be saved.");
+            Warning = CannotReadWarning;
+            InMemoryOnly = true;
+            return;
+        }
+
+        var dropped = new List<string>();
+        Parse(bytes, dropped);
+        if (dropped.Count == 0)
+            return;
+        string what = string.Join("; ", dropped);
+        if (InMemoryOnly)
+        {
+            log.Warning($"Store file '{FilePath}' is damaged ({what}); read what was good.");
+            return;
+        }
+        try
+        {
+            DamagedCopyPath = FreeDamagedName();
+            File.Copy(FilePath, DamagedCopyPath);
+            log.Warning($"Store file '{FilePath}' is damaged ({what}); read what was good and kept the file as '{DamagedCopyPath}'.");
+            Save(); // the good values replace the damaged file now, so it is not copied again at every start
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Without a copy the next save would lose the file: keep it, and keep the changes in memory.
+            log.Error($"Store file '{FilePath}' is damaged ({what}) and could not be copied aside ({ex.Message}); nothing will be saved.");
+            DamagedCopyPath = null;
+            Warning = CannotReadWarning;
+            InMemoryOnly = true;
+        }
+    }
+
+    /// <summary>Fills the values from the file, keeping every good member; notes in <paramref name="dropped"/> what was not read.</summary>
+    private void Parse(byte[] bytes, List<string> dropped)
+    {
+        ReadOnlySpan<byte> text = bytes;
+        bool inObject = false;
+        if (text.StartsWith(ByteOrderMark))
+            text = text[ByteOrderMark.Length..];
+        try
+        {
+            var reader = new Utf8JsonReader(text, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-                return "not a JSON object";
+            {
+                dropped.Add("not a JSON object");
+                return;
+            }
+            inObject = true;
             while (reader.Read())
             {
                 if (reader.TokenType == JsonTokenType.EndObject)
-                    return reader.Read() ? "text after the object" : null;
-                if (reader.TokenType != JsonTokenType.PropertyName)
-                    return "unexpected token";
+                {
+                    if (reader.Read())
+                        dropped.Add("text after the object");
+                    return;
+                }
                 string key = reader.GetString()!;
                 if (!reader.Read())
-                    return "cut short";
+                    break;
                 if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out int i))
                     Values[key] = i;
                 else if (reader.TokenType == JsonTokenType.String)
                     Values[key] = reader.GetString()!;
                 else
-                    return $"value of '{key}' is neither an int nor a string";
+                {
+                    dropped.Add($"'{key}' is neither an int nor a string");
+                    reader.Skip();
+                }
             }
-            return "cut short";
+            dropped.Add("cut short");
         }
         catch (JsonException ex)
         {
-            return ex.Message;
+            dropped.Add((inObject ? "cut short or broken: " : "not a JSON object: ") + ex.Message);
+        }
+        catch (InvalidOperationException ex)
+        {
+            dropped.Add("broken: " + ex.Message);
         }
         catch (DecoderFallbackException)
         {
-            return "not UTF-8 text";
+            dropped.Add("not UTF-8 text");
+        }
+    }
+
+    private void RemoveTempLeftovers()
+    {
+        try
+        {
+            foreach (var path in Directory.EnumerateFileSystemEntries(folder, fileName + "*" + TempSuffix))
+            {
+                string name = Path.GetFileName(path);
+                if (!name.StartsWith(fileName + ".", StringComparison.Ordinal) || !name.EndsWith(TempSuffix, StringComparison.Ordinal))
+                    continue;
+                if (Directory.Exists(path))
+                    Directory.Delete(path, recursive: true);
+                else
+                    File.Delete(path);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Could not remove leftover temporary files in '{folder}': {ex.Message}");
         }
     }
 
     private string FreeDamagedName()
     {
         string candidate = FilePath + ".damaged";
-        for (int n = 2; File.Exists(candidate); n++)
+        for (int n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
             candidate = $"{FilePath}.damaged-{n}";
         return candidate;
     }

@@ -1,6 +1,9 @@
 namespace Kelvarn.Engine.Storage;
 
-/// <summary>Persistent ints and strings by key. Every change is written through at once.</summary>
+/// <summary>
+/// Persistent ints and strings by key. Every change is written through at once; the setters say whether it
+/// was kept, and the store counts the writes that failed.
+/// </summary>
 public abstract class KeyValueStore
 {
     private protected readonly SortedDictionary<string, object> Values = new(StringComparer.Ordinal);
@@ -13,41 +16,63 @@ public abstract class KeyValueStore
     public string GetString(string key, string defaultValue = "")
         => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
 
-    public void SetInt(string key, int value)
+    /// <summary>How many writes failed since the store was opened.</summary>
+    public int SaveFailures { get; private set; }
+
+    /// <summary>True while the latest write failed (a later good write clears it).</summary>
+    public bool LastSaveFailed { get; private set; }
+
+    /// <summary>True when changes live only as long as the process, because the saves could not be used safely.</summary>
+    public bool InMemoryOnly { get; protected set; }
+
+    /// <summary>A short text for the player when saves are not being kept, or null.</summary>
+    public string? Warning { get; protected set; }
+
+    /// <summary>Sets an int; true when the change was saved.</summary>
+    public bool SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (Values.TryGetValue(key, out var old) && old is int i && i == value)
-            return;
+            return !InMemoryOnly;
         Values[key] = value;
-        Persist();
+        return Save();
     }
 
-    public void SetString(string key, string value)
+    /// <summary>Sets a string; true when the change was saved.</summary>
+    public bool SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
         if (Values.TryGetValue(key, out var old) && old is string s && s == value)
-            return;
+            return !InMemoryOnly;
         Values[key] = value;
-        Persist();
+        return Save();
     }
 
-    public void DeleteKey(string key)
-    {
-        if (Values.Remove(key))
-            Persist();
-    }
+    public bool DeleteKey(string key) => !Values.Remove(key) ? !InMemoryOnly : Save();
 
-    public void DeleteAll()
+    public bool DeleteAll()
     {
         if (Values.Count == 0)
-            return;
+            return !InMemoryOnly;
         Values.Clear();
-        Persist();
+        return Save();
     }
 
     public IReadOnlyCollection<string> Keys => Values.Keys;
 
-    /// <summary>Writes the current content to wherever the store keeps it.</summary>
-    protected abstract void Persist();
+    /// <summary>Writes the current content now; false when it could not be kept.</summary>
+    protected bool Save()
+    {
+        if (InMemoryOnly)
+            return false;
+        bool saved = Persist();
+        LastSaveFailed = !saved;
+        if (!saved)
+            SaveFailures++;
+        return saved;
+    }
+
+    /// <summary>Writes the current content to wherever the store keeps it; false when that failed.</summary>
+    protected abstract bool Persist();
 }

@@ -5,5 +5,9 @@ public sealed class MemoryKeyValueStore : KeyValueStore
 {
     public int WriteCount { get; private set; }
 
-    protected override void Persist() => WriteCount++;
+    protected override bool Persist()
+    {
+        WriteCount++;
+        return true;
+    }
 }

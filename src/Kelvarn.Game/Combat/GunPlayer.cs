@@ -1,3 +1,4 @@
+using Kelvarn.Engine;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Audio;
 
@@ -24,7 +25,7 @@ public sealed class GunPlayer : SkillController
         string key = Name;
         if (store.HasKey(key))
         {
-            levelGun = store.GetInt(key);
+            levelGun = ReadLevel(store.GetInt(key, 0), key);
         }
         else
         {
@@ -52,6 +53,22 @@ public sealed class GunPlayer : SkillController
             sprGun.Sprite = config.spriteGun;
         CurrentTypeActiveShot = config.typeActive;
     }
+
+    /// <summary>
+    /// A stored level held inside the table, so the gun always has stats to fire with. A level outside it (or one
+    /// stored as something else than an int) is logged once per gun name.
+    /// </summary>
+    private int ReadLevel(int stored, string key)
+    {
+        int count = gunSetting?.arrayGunConfigs.Length ?? 0;
+        if (count == 0 || (stored >= 1 && stored <= count))
+            return stored;
+        if (reportedLevels.Value.Add(key))
+            Log.Error(LevelOutOfRange);
+        return Math.Clamp(stored, 1, count);
+    }
+
+    private static readonly RuntimeLocal<HashSet<string>> reportedLevels = new(() => new HashSet<string>(StringComparer.Ordinal));
 
     /// <summary>The stored level held inside the table, for whatever indexes by it.</summary>
     public int ClampedLevel => gunSetting is null || gunSetting.arrayGunConfigs.Length == 0

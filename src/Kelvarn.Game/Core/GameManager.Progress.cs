@@ -11,6 +11,10 @@ public sealed partial class GameManager
     public const string HighScoreKey = "HIGHT_SCORE";
     public const string TotalScoreKey = "TOTAL_SCORE";
 
+    /// <summary>Damaged progress text is kept aside up to this many characters; its full length is kept beside it.</summary>
+    public const int CorruptDataCap = 64 * 1024;
+    public const string CorruptDataLengthKey = CorruptDataKey + ".length";
+
     public void InitialDataPlayer()
     {
         var store = Runtime.Store;
@@ -21,16 +25,38 @@ public sealed partial class GameManager
             return;
         }
         string text = store.GetString(const_persistentDataString);
-        if (Json.TryFromJson<KelvarnPlayerGameData>(text, out var read, out string? error) && read is not null)
-        {
-            read.Normalize();
-            playerGameData = read;
+        var dropped = new List<string>();
+        var read = ProgressRecordReader.Read(text, dropped);
+        playerGameData = read ?? KelvarnPlayerGameData.CreateDefault();
+        if (playerGameData.Normalize(KnownMissionCount()) is { } changed)
+            Log.Info($"Stored progress had impossible values ({changed}); brought them into range.");
+        if (dropped.Count == 0)
             return;
-        }
-        store.SetString(CorruptDataKey, text);
-        Log.Warning($"Stored progress could not be read ({error}); kept under \"{CorruptDataKey}\", starting afresh.");
-        playerGameData = KelvarnPlayerGameData.CreateDefault();
+        KeepAside(text);
+        string what = string.Join("; ", dropped);
+        Log.Warning(read is null
+            ? $"Stored progress could not be read ({what}); kept under \"{CorruptDataKey}\", starting afresh."
+            : $"Stored progress was partly damaged ({what}); kept the rest and the text under \"{CorruptDataKey}\".");
         SaveData();
+    }
+
+    /// <summary>Keeps a damaged text once, cut to <see cref="CorruptDataCap"/> characters, with its full length.</summary>
+    private void KeepAside(string text)
+    {
+        var store = Runtime.Store;
+        string kept = text.Length > CorruptDataCap ? text[..CorruptDataCap] : text;
+        store.SetString(CorruptDataKey, kept);
+        store.SetInt(CorruptDataLengthKey, text.Length);
+    }
+
+    /// <summary>How many missions exist: the mission scenes registered from 1 up (0 when there are none yet).</summary>
+    private int KnownMissionCount()
+    {
+        var scenes = Runtime.Scenes;
+        int count = 0;
+        while (scenes.IsRegistered(MissionSceneName(count + 1)))
+            count++;
+        return count;
     }
 
     public void SaveData()
@@ -45,7 +71,7 @@ public sealed partial class GameManager
         var state = StateManager.Instance.gameState;
         if (state == GAME_STATE.VICTORY)
         {
-            CurrentScore += dataCurrentMission.highestComboGain * bonusComboScore;
+            CurrentScore = Saturating.Add(CurrentScore, Saturating.Multiply(dataCurrentMission.highestComboGain, bonusComboScore));
             lastTotalScore = TotalScoreAllMissions;
             UpdateScoreCompleteMission(CurrentMission);
             CheckUnlockNewMission(CurrentMission);
@@ -65,14 +91,15 @@ public sealed partial class GameManager
     {
         int score = dataCurrentMission.totalScoreSingleMission;
         var scores = playerGameData.highScoreMissions;
+        int index = currentMissionComplete - 1;
+        if (index < 0)
+            return;
+        // Entry k belongs to mission k + 1: a record that lost entries, or a mission played before it was
+        // unlocked, reads the places before it as 0.
+        while (scores.Count <= index)
+            scores.Add(0);
         if (currentMissionComplete < playerGameData.totalMissionUnlock)
         {
-            int index = currentMissionComplete - 1;
-            if (index < 0)
-                return;
-            // A record that lost entries reads them as 0.
-            while (scores.Count <= index)
-                scores.Add(0);
             if (scores[index] < score)
             {
                 scores[index] = score;
@@ -81,7 +108,7 @@ public sealed partial class GameManager
         }
         else
         {
-            scores.Add(score);
+            scores[index] = Math.Max(scores[index], score);
             Log.Info("<color=violet> new score mission " + score + "</color>");
         }
     }

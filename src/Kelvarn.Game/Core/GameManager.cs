@@ -63,8 +63,12 @@ public sealed partial class GameManager : Behaviour, IListener
         get => dataPersistentMission.totalScore;
         set
         {
-            int gain = value - dataPersistentMission.totalScore;
-            dataCurrentMission.totalScoreSingleMission += gain;
+            int total = dataPersistentMission.totalScore;
+            // A sum that wrapped past the top of the int range (a score far below a positive total) stays at the top.
+            if (value < 0 && total > 0 && (long)total - value > int.MaxValue)
+                value = int.MaxValue;
+            int gain = Saturating.Clamp((long)value - total);
+            dataCurrentMission.totalScoreSingleMission = Saturating.Add(dataCurrentMission.totalScoreSingleMission, gain);
             uiManager?.AddScoreCounter(gain);
             dataPersistentMission.totalScore = value;
         }
@@ -88,7 +92,7 @@ public sealed partial class GameManager : Behaviour, IListener
 
     public int TotalLevelUnlock => playerGameData.totalMissionUnlock;
 
-    public int TotalScoreAllMissions => Sum(playerGameData.highScoreMissions);
+    public int TotalScoreAllMissions => Saturating.Sum(playerGameData.highScoreMissions);
 
     public int LastTotalScoreAllMissions => lastTotalScore;
 
@@ -100,7 +104,7 @@ public sealed partial class GameManager : Behaviour, IListener
 
     public void AddCoin(int value)
     {
-        TotalCoin += value;
+        TotalCoin = Saturating.Add(TotalCoin, value);
         uiManager?.AddCoinCounter(value);
     }
 
@@ -345,13 +349,5 @@ public sealed partial class GameManager : Behaviour, IListener
     {
         yield return Wait.Seconds(AdDelay);
         EventManager.TriggerEvent(ServiceEvent.PLAYER_DEAD);
-    }
-
-    private static int Sum(List<int> values)
-    {
-        int sum = 0;
-        foreach (int value in values)
-            sum += value;
-        return sum;
     }
 }

@@ -30,15 +30,41 @@ public class GunPlayerTests
     }
 
     [Fact]
-    public void A_level_beyond_the_table_logs_and_keeps_the_stats()
+    public void Changing_to_a_level_beyond_the_table_logs_and_keeps_the_stats()
     {
         var runtime = new Runtime(seed: 1);
         var gun = WeaponRig.Weapon(new GunPlayer { gunSetting = TwoLevels() }, name: "AK");
-        runtime.Store.SetInt("AK", 3);
-        gun.SceneObject.SetActive(false);
-        gun.SceneObject.SetActive(true);
+        gun.ChangeLevel(3);
         Assert.True(runtime.Log.Contains(GunPlayer.LevelOutOfRange));
         Assert.Equal((30, 0.2f), (gun.CurrentNumberBullet, gun.colDowm));
-        Assert.Equal(2, gun.ClampedLevel);
+    }
+
+    [Theory]
+    [InlineData(99, null, 2)]
+    [InlineData(3, null, 2)]
+    [InlineData(-1, null, 1)]
+    [InlineData(0, null, 1)]
+    [InlineData(0, "three", 1)]
+    public void A_stored_level_outside_the_table_is_read_into_it_and_logged_once(int stored, string? storedText, int expected)
+    {
+        var runtime = new Runtime(seed: 1);
+        if (storedText is null)
+            runtime.Store.SetInt("AK", stored);
+        else
+            runtime.Store.SetString("AK", storedText);
+        var gun = WeaponRig.Weapon(new GunPlayer { gunSetting = TwoLevels() }, name: "AK");
+        for (int i = 0; i < 3; i++)
+        {
+            gun.SceneObject.SetActive(false);
+            gun.SceneObject.SetActive(true);
+        }
+
+        Assert.Equal(expected, gun.levelGun);
+        var level = TwoLevels().arrayGunConfigs[expected - 1];
+        Assert.Equal((level.numberSpawn, level.fireRate, level.typeActive), (gun.numberSpawn, gun.colDowm, gun.CurrentTypeActiveShot));
+        int logged = 0;
+        for (int i = 0; i < runtime.Log.Count; i++)
+            logged += runtime.Log[i].Text == GunPlayer.LevelOutOfRange ? 1 : 0;
+        Assert.Equal(1, logged);
     }
 }

@@ -9,12 +9,14 @@ namespace Kelvarn.Game.Tests.Core.Manager;
 /// <summary>A main scene with a camera rig (start at x −5, respawn at x −3), a player and the game manager.</summary>
 internal sealed class ManagerRig
 {
-    public ManagerRig(string? storedRecord = null, IReviveOffer? offer = null, int seed = 1)
+    public ManagerRig(string? storedRecord = null, IReviveOffer? offer = null, int seed = 1, int missions = 0)
     {
         Store = new MemoryKeyValueStore();
         if (storedRecord is not null)
             Store.SetString(GameManager.const_persistentDataString, storedRecord);
         Runtime = new Runtime(seed, Store);
+        for (int m = 1; m <= missions; m++)
+            Runtime.Scenes.Register(GameManager.MissionSceneName(m), _ => { });
         var camera = new SceneObject(Runtime, "Main Camera");
         camera.Transform.Position = CameraMove.HomePosition;
         var start = new SceneObject("Start", camera);
