@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Kelvarn.Desktop.Audio;
 using Kelvarn.Desktop.Diagnostics;
@@ -28,6 +29,7 @@ public sealed class GameHost
     private readonly TextWriter output;
     private readonly TextWriter errors;
     private readonly FrameStats stats = new();
+    private readonly HiddenFigures hiddenFigures = new();
     private MissionRun? mission;
     private readonly Stopwatch updateWatch = new();
     private bool overlay;
@@ -253,6 +255,7 @@ public sealed class GameHost
         updateWatch.Restart();
         runtime.BeginFrame(dt);
         updateWatch.Stop();
+        hiddenFigures.Sample(runtime); // outside the timed update: it is the host's check, not the game's work
     }
 
     private void EndTimedFrame(Runtime runtime)
@@ -299,11 +302,22 @@ public sealed class GameHost
         }
     }
 
+    /// <summary>The lines after the frame figures: the host's checks, then the mission's result.</summary>
+    private IEnumerable<(string Name, string Value)> Summary()
+    {
+        yield return ("hidden-figure-frames", hiddenFigures.Frames.ToString(CultureInfo.InvariantCulture));
+        if (mission is not null)
+        {
+            foreach (var line in mission.Summary())
+                yield return line;
+        }
+    }
+
     private static bool Done(ScriptRunner? runner) => runner is not null && runner.Stopped;
 
     private int Finish(Runtime runtime, ScriptRunner? runner)
     {
-        stats.Print(output, mission?.Summary());
+        stats.Print(output, Summary());
         output.Flush();
         if (runner?.Failure is { } failure)
         {
