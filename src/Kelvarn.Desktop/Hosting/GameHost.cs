@@ -102,8 +102,10 @@ public sealed class GameHost
         setup.Prepare(runtime, options.Quality);
         setup.Place(runtime, options.Quality);
         mission = MissionRun.For(options, runtime);
-        int limit = options.Frames ?? (runner is not null ? int.MaxValue
-            : mission is not null ? HostOptions.HeadlessMissionFrames * options.Runs : HostOptions.HeadlessDefaultFrames);
+        // With nothing else to stop it, a headless mission run ends with the mission, or after its own budget.
+        bool runsBound = options.Frames is null && runner is null && mission is not null;
+        int limit = options.Frames ?? (runner is not null || mission is not null ? int.MaxValue : HostOptions.HeadlessDefaultFrames);
+        int runStart = 0;
         var feed = runtime.Input.Feed;
         // Without a window nothing else could end the run: it also ends when the script runs out.
         while (stats.Frames < limit && !Done(runner) && runner?.Finished != true && !stopRequested)
@@ -125,10 +127,24 @@ public sealed class GameHost
             BeginTimedFrame(runtime, FrameTime);
             EndTimedFrame(runtime);
             if (ReplayIfOver(mission))
+            {
+                runStart = stats.Frames;
                 continue;
-            // With nothing else to stop it, a headless mission run ends with the mission.
-            if (options.Frames is null && runner is null && mission?.Over == true)
+            }
+            if (!runsBound)
+                continue;
+            if (mission!.Over)
                 break;
+            if (stats.Frames - runStart >= options.RunFrameLimit)
+            {
+                // A stuck run is cut on its own; the runs after it still get their whole budget.
+                runtime.Log.Warning($"Run stopped after {options.RunFrameLimit} frames without an end.");
+                if (!mission.RunsLeft)
+                    break;
+                stats.BeginRun();
+                mission.Replay();
+                runStart = stats.Frames;
+            }
         }
         return Finish(runtime, runner);
     }
