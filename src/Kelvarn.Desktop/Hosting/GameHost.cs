@@ -31,6 +31,7 @@ public sealed class GameHost
     private readonly FrameStats stats = new();
     private readonly HiddenFigures hiddenFigures = new();
     private MissionRun? mission;
+    private string? screenshotFailure;
     private readonly Stopwatch updateWatch = new();
     private bool overlay;
     private volatile bool stopRequested;
@@ -67,9 +68,13 @@ public sealed class GameHost
             if (e.Level >= LogLevel.Info)
                 errors.WriteLine($"[{e.Level}] {e.Text}");
         };
-        var dataDir = DataFolder.Resolve(options.DataDir);
-        runtime.Store = new FileKeyValueStore(dataDir, runtime.Log);
-        runtime.Log.Info($"Saves in {dataDir}");
+        if (!DataFolder.TryOpenStore(options.DataDir, runtime.Log, out var store, out var problem))
+        {
+            errors.WriteLine($"kelvarn: {problem}");
+            return ExitCodes.DataFolderUnusable;
+        }
+        runtime.Store = store;
+        runtime.Log.Info($"Saves in {Path.GetDirectoryName(store.FilePath)}");
 
         var runner = script is null ? null : new ScriptRunner(script, name => TapTargets.Locate(runtime, name));
         // Ctrl+C or a termination signal ends the run after its frame, so the summary still comes out.
@@ -115,10 +120,11 @@ public sealed class GameHost
             feed.ReleaseAllKeys();
             feed.PointerHeld = false;
             runner?.BeforeFrame(runtime, feed);
-            if (runner?.PendingScreenshot is { } file)
+            if (runner is not null && runner.PendingScreenshots.Count > 0)
             {
-                runtime.Log.Warning($"Screenshot '{file}' skipped: a headless run has no window.");
-                runner.PendingScreenshot = null;
+                for (int i = 0; i < runner.PendingScreenshots.Count; i++)
+                    runtime.Log.Warning($"Screenshot '{runner.PendingScreenshots[i].Argument}' skipped: a headless run has no window.");
+                runner.ClearScreenshots();
             }
             InputBindings.Apply(feed);
             mission?.BeforeFrame(feed);
@@ -185,7 +191,7 @@ public sealed class GameHost
         int stepsPerDraw = Math.Max(1, options.Fast ?? 1);
         bool focused = true;
         bool firstPresented = false;
-        string? shot = null;
+        var shots = new List<ScriptCommand>(); // asked for by the script, taken on the next drawn frame
 
         while (stats.Frames < limit && !Done(runner) && !Raylib.WindowShouldClose() && !stopRequested)
         {
@@ -203,11 +209,7 @@ public sealed class GameHost
                 mission?.BeforeFrame(feed);
                 if (Done(runner))
                     break;
-                if (runner?.PendingScreenshot is { } asked)
-                {
-                    shot = asked; // taken on the next drawn frame
-                    runner.PendingScreenshot = null;
-                }
+                TakeScreenshotRequests(runner, shots);
                 bool draw = step == stepsPerDraw - 1 || stats.Frames + 1 >= limit;
 
                 BeginTimedFrame(runtime, dt);
@@ -217,11 +219,7 @@ public sealed class GameHost
                     colliderOutlines.Add(runtime);
                     Raylib.BeginDrawing();
                     renderer.Draw(runtime, viewport, overlay);
-                    if (shot is not null)
-                    {
-                        SaveScreenshot(runtime, viewport, shot);
-                        shot = null;
-                    }
+                    SaveScriptScreenshots(runtime, viewport, runner, shots);
                     Raylib.EndDrawing();
                     if (!firstPresented)
                     {
@@ -237,16 +235,15 @@ public sealed class GameHost
 
         // A screenshot the script asked for just before it ended, and the one the command line asked for:
         // the last frame, drawn once more as it stands.
-        var pending = shot ?? runner?.PendingScreenshot;
-        if (pending is not null || options.Screenshot is not null)
+        TakeScreenshotRequests(runner, shots);
+        if (shots.Count > 0 || options.Screenshot is not null)
         {
             runtime.Rendering.Invalidate();
             Raylib.BeginDrawing();
             renderer.Draw(runtime, viewport, overlay);
-            if (pending is not null)
-                SaveScreenshot(runtime, viewport, pending);
-            if (options.Screenshot is { } path)
-                SaveScreenshot(runtime, viewport, path);
+            SaveScriptScreenshots(runtime, viewport, runner, shots);
+            if (options.Screenshot is { } path && SaveScreenshot(runtime, viewport, path) is { } problem)
+                screenshotFailure = $"screenshot '{path}' could not be saved: {problem}";
             Raylib.EndDrawing();
         }
 
@@ -305,16 +302,41 @@ public sealed class GameHost
         return focused;
     }
 
-    private void SaveScreenshot(Runtime runtime, Viewport viewport, string path)
+    /// <summary>Moves the script's screenshot requests, every one of them, to the host's list.</summary>
+    private static void TakeScreenshotRequests(ScriptRunner? runner, List<ScriptCommand> shots)
+    {
+        if (runner is null || runner.PendingScreenshots.Count == 0)
+            return;
+        for (int i = 0; i < runner.PendingScreenshots.Count; i++)
+            shots.Add(runner.PendingScreenshots[i]);
+        runner.ClearScreenshots();
+    }
+
+    /// <summary>Saves what is drawn for each request; one that cannot be saved fails the script.</summary>
+    private static void SaveScriptScreenshots(Runtime runtime, Viewport viewport, ScriptRunner? runner, List<ScriptCommand> shots)
+    {
+        for (int i = 0; i < shots.Count; i++)
+        {
+            var c = shots[i];
+            if (SaveScreenshot(runtime, viewport, c.Argument) is { } problem)
+                runner?.Fail(c, $"screenshot {c.Argument} could not be saved: {problem}");
+        }
+        shots.Clear();
+    }
+
+    /// <summary>Saves the frame drawn so far; null when it worked, else why not.</summary>
+    private static string? SaveScreenshot(Runtime runtime, Viewport viewport, string path)
     {
         try
         {
             ScreenCapture.Save(viewport, path);
             runtime.Log.Info($"Screenshot saved to {path}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             runtime.Log.Error($"Screenshot '{path}' could not be saved: {e.Message}");
+            return e.Message;
         }
     }
 
@@ -335,11 +357,17 @@ public sealed class GameHost
     {
         stats.Print(output, Summary());
         output.Flush();
+        int code = ExitCodes.Ok;
         if (runner?.Failure is { } failure)
         {
             errors.WriteLine($"kelvarn: {failure}");
-            return ExitCodes.ScriptFailed;
+            code = ExitCodes.ScriptFailed;
         }
-        return ExitCodes.Ok;
+        if (screenshotFailure is not null)
+        {
+            errors.WriteLine($"kelvarn: {screenshotFailure}");
+            code = ExitCodes.ScriptFailed;
+        }
+        return code;
     }
 }
