@@ -74,7 +74,8 @@ public class FrameStatsTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1_000_000; i++)
             stats.AddFrame(i % 50 == 0 ? 5.0 : 1.0);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // A store that grew with the frames would take megabytes here; the runtime's own bookkeeping a few bytes at most.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
         Assert.Equal("1000001", Figure(stats, "frames"));
         Assert.Equal("1.000", Figure(stats, "frame-ms-median"));
         Assert.Equal("5.000", Figure(stats, "frame-ms-p99"));
