@@ -1,4 +1,7 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using Kelvarn.Content.Missions;
 using Kelvarn.Desktop.Hosting;
 
 namespace Kelvarn.Desktop;
@@ -10,15 +13,20 @@ public static class Program
     public static int Run(string[] args, TextWriter output, TextWriter errors)
     {
         var headless = new Option<bool>("--headless") { Description = "No window and no sound; run as fast as possible." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers." };
-        var mission = new Option<int?>("--mission") { Description = "Start this mission directly (0: the sandbox)." };
+        var frames = WholeNumber("--frames", "Stop after this many frames.");
+        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", CustomParser = ParseWholeNumber };
+        var mission = WholeNumber("--mission", "Start this mission directly (0: the sandbox).");
         var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays the mission." };
-        var runs = new Option<int>("--runs") { Description = "Play the mission this many times; each start after the first is a replay.", DefaultValueFactory = _ => 1 };
+        var runs = new Option<int>("--runs")
+        {
+            Description = "Play the mission this many times; each start after the first is a replay.",
+            DefaultValueFactory = _ => 1,
+            CustomParser = ParseWholeNumber,
+        };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
         var script = new Option<string?>("--script") { Description = "Drive the game with the commands of this file." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves in this folder." };
-        var fast = new Option<int?>("--fast") { Description = "No frame cap: simulate this many frames per drawn frame." };
+        var fast = WholeNumber("--fast", "No frame cap: simulate this many frames per drawn frame.");
         var quality = new Option<string>("--quality") { Description = "Art quality: SD, HD or FullHD.", DefaultValueFactory = _ => HostOptions.DefaultQuality };
         var exportArt = new Option<string?>("--export-art") { Description = "Write every sprite of each quality as PNG into this folder, then exit." };
 
@@ -62,6 +70,20 @@ public static class Program
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
     }
 
+    private static Option<int?> WholeNumber(string name, string description)
+        => new(name) { Description = description, CustomParser = result => ParseWholeNumber(result) };
+
+    /// <summary>Reads a whole number; anything else is an error that says so in plain words.</summary>
+    private static int ParseWholeNumber(ArgumentResult result)
+    {
+        var text = result.Tokens.Count > 0 ? result.Tokens[^1].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            return value;
+        var name = (result.Parent as OptionResult)?.Option.Name ?? "the option";
+        result.AddError($"{name} takes a whole number, not '{text}'.");
+        return 0;
+    }
+
     /// <summary>What is wrong with the options, or null.</summary>
     public static string? Validate(HostOptions options)
     {
@@ -71,12 +93,16 @@ public static class Program
             return "--fast must be 1 or more.";
         if (options.Mission is < 0)
             return "--mission must be 0 (the sandbox) or more.";
+        if (options.Mission is > MissionScenes.Count)
+            return $"--mission {options.Mission} does not exist; the missions are 0 (the sandbox) and 1 to {MissionScenes.Count}.";
         if (options.Runs < 1)
             return "--runs must be 1 or more.";
         if (options.Runs > 1 && options.Mission is not > 0)
             return "--runs needs a mission: --mission 1 or more.";
         if (options.Headless && options.Screenshot is not null)
             return "--screenshot needs a window; it cannot be used with --headless.";
+        if (options.DataDir is { } dir && string.IsNullOrWhiteSpace(dir))
+            return "--data-dir needs a folder name.";
         if (!GameScene.Qualities.Contains(options.Quality, StringComparer.Ordinal))
             return $"--quality must be one of {string.Join(", ", GameScene.Qualities)}.";
         return null;

@@ -11,8 +11,41 @@ public class FrameStatsTests
     [InlineData(new double[] { 1, 2, 3, 4, 5 }, 0.5, 3)]
     [InlineData(new double[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 100 }, 0.99, 100)]
     [InlineData(new double[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 100 }, 0.9, 9)]
-    public void PercentileIsTheNearestRank(double[] sorted, double p, double expected)
-        => Assert.Equal(expected, FrameStats.Percentile(sorted, p));
+    public void PercentileIsTheNearestRank(double[] samples, double p, double expected)
+    {
+        var histogram = new FrameTimeHistogram();
+        foreach (var s in samples.Reverse()) // the order they come in does not matter
+            histogram.Add(s);
+        Assert.Equal(expected, histogram.Percentile(p));
+    }
+
+    [Fact]
+    public void PercentilesStayWithinOnePercentOfTheExactOnesOverManyFramesInFixedMemory()
+    {
+        var random = new Random(7);
+        var samples = new double[200_000];
+        var histogram = new FrameTimeHistogram();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < samples.Length; i++)
+        {
+            // Mostly quick frames, some slow ones, a few very slow.
+            double t = random.NextDouble();
+            samples[i] = t < 0.9 ? 0.04 + random.NextDouble() * 0.05 : t < 0.995 ? 0.5 + random.NextDouble() * 2 : 20 + random.NextDouble() * 200;
+            histogram.Add(samples[i]);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Array.Sort(samples);
+        foreach (var p in new[] { 0.0, 0.5, 0.9, 0.99, 0.999, 1.0 })
+        {
+            double exact = samples[Math.Clamp((int)Math.Ceiling(p * samples.Length) - 1, 0, samples.Length - 1)];
+            Assert.InRange(histogram.Percentile(p), exact * 0.99, exact * 1.01);
+        }
+        histogram.Add(0);
+        histogram.Add(double.NaN);
+        histogram.Add(1e9);
+        Assert.Equal(0, histogram.Percentile(0));
+        Assert.Equal(1e9, histogram.Percentile(1));
+    }
 
     [Fact]
     public void SummaryNamesEveryFigureOnItsOwnLine()
@@ -33,6 +66,21 @@ public class FrameStatsTests
         Assert.Equal("first-frame-ms: 321", lines[6]);
     }
 
+    [Fact]
+    public void AMillionFramesTakeNoMoreMemoryThanTheFirst()
+    {
+        var stats = new FrameStats();
+        stats.AddFrame(1.0);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1_000_000; i++)
+            stats.AddFrame(i % 50 == 0 ? 5.0 : 1.0);
+        // A store that grew with the frames would take megabytes here; the runtime's own bookkeeping a few bytes at most.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
+        Assert.Equal("1000001", Figure(stats, "frames"));
+        Assert.Equal("1.000", Figure(stats, "frame-ms-median"));
+        Assert.Equal("5.000", Figure(stats, "frame-ms-p99"));
+    }
+
     private static string Figure(FrameStats stats, string name)
     {
         var output = new StringWriter();
@@ -45,7 +93,7 @@ public class FrameStatsTests
     {
         var stats = new FrameStats();
         var kept = new List<byte[]>();
-        // A first run that allocates every frame, long enough to make the frame-time store grow.
+        // A first run that allocates every frame, long enough to have made a growing frame-time store grow.
         for (int i = 0; i < 5000; i++)
         {
             kept.Add(new byte[1000]);
@@ -55,7 +103,7 @@ public class FrameStatsTests
 
         stats.BeginRun();
         for (int i = 0; i < 5000; i++)
-            stats.AddFrame(1.0); // crosses another growth of the store
+            stats.AddFrame(1.0); // the frame-time store never grows: nothing is counted
         Assert.Equal("0", Figure(stats, "alloc-bytes-per-frame"));
         Assert.Equal("0", Figure(stats, "gc-collections"));
         Assert.Equal("10000", Figure(stats, "frames"));

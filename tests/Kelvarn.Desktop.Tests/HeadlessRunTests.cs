@@ -1,3 +1,5 @@
+using Kelvarn.Desktop.Hosting;
+
 namespace Kelvarn.Desktop.Tests;
 
 public class HeadlessRunTests
@@ -79,6 +81,23 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void EachRunHasItsOwnFrameBudgetSoAStuckRunLeavesTheOthersTheirs()
+    {
+        using var folder = new TempFolder();
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        // The first mission takes the built-in player over 7,000 frames; each run is cut at 3,000 and starts over.
+        var options = new HostOptions { Headless = true, Mission = 1, Autoplay = true, Runs = 3, RunFrameLimit = 3000, Seed = 1, DataDir = folder.Path };
+        int code = new GameHost(options, GameScene.For(options.Mission), output, errors).Run();
+        Assert.True(code == 0, errors.ToString());
+        Assert.Equal("9000", GameProcess.Figure(output.ToString(), "frames"));
+        Assert.Equal("GAMESTART", GameProcess.Figure(output.ToString(), "result"));
+        var log = errors.ToString().Split('\n');
+        Assert.Equal(3, log.Count(l => l.Contains("Run stopped after 3000 frames without an end.", StringComparison.Ordinal)));
+        Assert.DoesNotContain(log, l => l.Contains("Mission 1 ended", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void ABadScriptExitsWithTwoBeforeRunning()
     {
         using var folder = new TempFolder();
@@ -99,11 +118,35 @@ public class HeadlessRunTests
     [InlineData("--no-such-option", "--headless", "--no-such-option")]
     [InlineData("--runs must be 1 or more", "--headless", "--mission", "1", "--runs", "0")]
     [InlineData("--runs needs a mission", "--headless", "--runs", "2")]
+    [InlineData("--mission 99 does not exist; the missions are 0 (the sandbox) and 1 to 3.", "--headless", "--mission", "99")]
+    [InlineData("--mission 4 does not exist", "--headless", "--mission", "4", "--autoplay")]
+    [InlineData("--mission takes a whole number, not 'abc'.", "--headless", "--mission", "abc")]
+    [InlineData("--seed takes a whole number, not '1.5'.", "--headless", "--seed", "1.5")]
+    [InlineData("--runs takes a whole number, not '99999999999'.", "--headless", "--mission", "1", "--runs", "99999999999")]
+    [InlineData("--data-dir needs a folder name.", "--headless", "--data-dir", "")]
+    [InlineData("--data-dir needs a folder name.", "--headless", "--data-dir", "  ")]
     public void BadOptionsExitWithTwoAndSayWhy(string message, params string[] args)
     {
         var (code, output, errors) = Run(args);
         Assert.Equal(2, code);
         Assert.Contains(message, errors);
+        Assert.DoesNotContain("System.", errors); // plain words, no type names
+        Assert.Null(GameProcess.Figure(output, "frames"));
+    }
+
+    [Theory]
+    [InlineData("a file in the way")]
+    [InlineData("a name too long")]
+    public void ADataFolderThatCannotBeMadeEndsWithOneLineAndItsOwnCode(string situation)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("taken"), "");
+        var dir = situation == "a file in the way" ? Path.Combine(folder.File("taken"), "saves") : folder.File(new string('d', 300));
+        var (code, output, errors) = Run("--headless", "--frames", "3", "--data-dir", dir);
+        Assert.Equal(4, code);
+        var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.StartsWith($"kelvarn: the data folder '{dir}' cannot be used: ", lines.Single(l => l.StartsWith("kelvarn:", StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, l => l.StartsWith("at ", StringComparison.Ordinal));
         Assert.Null(GameProcess.Figure(output, "frames"));
     }
 }

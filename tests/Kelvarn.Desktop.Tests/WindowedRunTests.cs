@@ -43,4 +43,25 @@ public class WindowedRunTests
         Assert.True(File.Exists(folder.File("end.png")), result.Errors); // asked for just before the quit
         Assert.Equal("303", GameProcess.Figure(result.Output, "frames")); // press 2, hold 120 and its release, wait 180
     }
+
+    [DisplayFact]
+    public void EveryScreenshotIsSavedAndOneThatCannotBeFailsTheRun()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File("taken"), ""); // a file where a folder would have to be
+        var blocked = Path.Combine(folder.File("taken"), "c.png");
+        var script = folder.File("shots.txt");
+        File.WriteAllText(script, $"screenshot {folder.File("a.png")}\nscreenshot {folder.File("b.png")}\nwait 0.2\n" +
+                                  $"screenshot {blocked}\nwait 5\nquit\n");
+        var result = GameProcess.Run("--fast", "4", "--script", script, "--data-dir", folder.Path);
+        Assert.Equal(1, result.ExitCode);
+        Assert.True(File.Exists(folder.File("a.png")), result.Errors); // two in a row: both saved
+        Assert.True(File.Exists(folder.File("b.png")), result.Errors);
+        Assert.Contains($"kelvarn: script line 4: screenshot {blocked} could not be saved: ", result.Errors);
+        Assert.True(int.Parse(GameProcess.Figure(result.Output, "frames")!) < 60); // stopped there, not after the wait
+
+        var cli = GameProcess.Run("--frames", "5", "--screenshot", blocked, "--data-dir", folder.Path);
+        Assert.Equal(1, cli.ExitCode);
+        Assert.Contains($"kelvarn: screenshot '{blocked}' could not be saved: ", cli.Errors);
+    }
 }

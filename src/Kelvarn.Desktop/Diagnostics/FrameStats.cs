@@ -4,14 +4,15 @@ using System.Globalization;
 namespace Kelvarn.Desktop.Diagnostics;
 
 /// <summary>
-/// Collects the run's figures: update time per frame (without drawing), and allocations and collections
+/// Collects the run's figures: update time per frame (without drawing, kept in a fixed-size histogram so a
+/// run of any length takes the same memory), and allocations and collections
 /// after the warm-up frames, or over the last run when a mission is played again. Prints them as "name: value" lines.
 /// </summary>
 public sealed class FrameStats
 {
     public const int WarmUpFrames = 300;
 
-    private double[] updateMs = new double[4096];
+    private readonly FrameTimeHistogram updateMs = new();
     private long allocatedAtWarmUp;
     private int collectionsAtWarmUp;
     private int warmUpFrame = -1;
@@ -26,16 +27,10 @@ public sealed class FrameStats
     /// <summary>Called after each simulated frame with the time its update took.</summary>
     public void AddFrame(double milliseconds)
     {
-        if (Frames == updateMs.Length)
-        {
-            // The figures' own growth is not the game's: it is left out of the allocation count.
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Array.Resize(ref updateMs, updateMs.Length * 2);
-            ownAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        updateMs[Frames++] = milliseconds;
+        updateMs.Add(milliseconds);
+        Frames++;
         // Taken at every frame's end, so whatever the run does after its last frame is not counted.
-        lastAllocated = GC.GetAllocatedBytesForCurrentThread() - ownAllocated;
+        lastAllocated = GC.GetAllocatedBytesForCurrentThread();
         lastCollections = Collections();
         if (Frames == 1)
         {
@@ -53,19 +48,17 @@ public sealed class FrameStats
     public void BeginRun()
     {
         runStartFrame = Frames;
-        allocatedAtRunStart = GC.GetAllocatedBytesForCurrentThread() - ownAllocated;
+        allocatedAtRunStart = GC.GetAllocatedBytesForCurrentThread();
         collectionsAtRunStart = Collections();
     }
 
     public void Print(TextWriter output, IEnumerable<(string Name, string Value)>? extra = null)
     {
-        var sorted = updateMs.AsSpan(0, Frames).ToArray();
-        Array.Sort(sorted);
         var lines = new List<(string, string)>
         {
             ("frames", Frames.ToString(CultureInfo.InvariantCulture)),
-            ("frame-ms-median", Format(Percentile(sorted, 0.5))),
-            ("frame-ms-p99", Format(Percentile(sorted, 0.99))),
+            ("frame-ms-median", Format(updateMs.Percentile(0.5))),
+            ("frame-ms-p99", Format(updateMs.Percentile(0.99))),
         };
         // The last run when there were several; else after the warm-up. Short runs never pass the warm-up;
         // they count from the end of their first frame instead.
@@ -88,7 +81,6 @@ public sealed class FrameStats
     }
 
     private long startAllocated;
-    private long ownAllocated;
     private long lastAllocated;
     private int lastCollections;
     private int startCollections;
@@ -96,21 +88,12 @@ public sealed class FrameStats
     private void MarkWarmUp()
     {
         warmUpFrame = Frames;
-        allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread() - ownAllocated;
+        allocatedAtWarmUp = GC.GetAllocatedBytesForCurrentThread();
         collectionsAtWarmUp = Collections();
     }
 
     // Every collection, of any generation, also counts as one of generation 0.
     private static int Collections() => GC.CollectionCount(0);
-
-    /// <summary>The nearest-rank percentile.</summary>
-    public static double Percentile(double[] sorted, double p)
-    {
-        if (sorted.Length == 0)
-            return 0;
-        int rank = (int)Math.Ceiling(p * sorted.Length) - 1;
-        return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
-    }
 
     private static string Format(double value) => value.ToString("0.000", CultureInfo.InvariantCulture);
 }

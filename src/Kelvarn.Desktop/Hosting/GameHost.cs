@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Kelvarn.Desktop.Audio;
 using Kelvarn.Desktop.Diagnostics;
@@ -28,7 +29,9 @@ public sealed class GameHost
     private readonly TextWriter output;
     private readonly TextWriter errors;
     private readonly FrameStats stats = new();
+    private readonly HiddenFigures hiddenFigures = new();
     private MissionRun? mission;
+    private string? screenshotFailure;
     private readonly Stopwatch updateWatch = new();
     private bool overlay;
     private volatile bool stopRequested;
@@ -65,10 +68,14 @@ public sealed class GameHost
             if (e.Level >= LogLevel.Info)
                 errors.WriteLine($"[{e.Level}] {e.Text}");
         };
-        var dataDir = DataFolder.Resolve(options.DataDir);
-        using var store = new FileKeyValueStore(dataDir, runtime.Log); // holds the folder's lock until the run ends
+        if (!DataFolder.TryOpenStore(options.DataDir, runtime.Log, out var openedStore, out var problem))
+        {
+            errors.WriteLine($"kelvarn: {problem}");
+            return ExitCodes.DataFolderUnusable;
+        }
+        using var store = openedStore; // holds the folder's lock until the run ends
         runtime.Store = store;
-        runtime.Log.Info($"Saves in {dataDir}");
+        runtime.Log.Info($"Saves in {Path.GetDirectoryName(store.FilePath)}");
 
         var runner = script is null ? null : new ScriptRunner(script, name => TapTargets.Locate(runtime, name));
         // Ctrl+C or a termination signal ends the run after its frame, so the summary still comes out.
@@ -101,8 +108,10 @@ public sealed class GameHost
         setup.Prepare(runtime, options.Quality);
         setup.Place(runtime, options.Quality);
         mission = MissionRun.For(options, runtime);
-        int limit = options.Frames ?? (runner is not null ? int.MaxValue
-            : mission is not null ? HostOptions.HeadlessMissionFrames * options.Runs : HostOptions.HeadlessDefaultFrames);
+        // With nothing else to stop it, a headless mission run ends with the mission, or after its own budget.
+        bool runsBound = options.Frames is null && runner is null && mission is not null;
+        int limit = options.Frames ?? (runner is not null || mission is not null ? int.MaxValue : HostOptions.HeadlessDefaultFrames);
+        int runStart = 0;
         var feed = runtime.Input.Feed;
         // Without a window nothing else could end the run: it also ends when the script runs out.
         while (stats.Frames < limit && !Done(runner) && runner?.Finished != true && !stopRequested)
@@ -112,10 +121,11 @@ public sealed class GameHost
             feed.ReleaseAllKeys();
             feed.PointerHeld = false;
             runner?.BeforeFrame(runtime, feed);
-            if (runner?.PendingScreenshot is { } file)
+            if (runner is not null && runner.PendingScreenshots.Count > 0)
             {
-                runtime.Log.Warning($"Screenshot '{file}' skipped: a headless run has no window.");
-                runner.PendingScreenshot = null;
+                for (int i = 0; i < runner.PendingScreenshots.Count; i++)
+                    runtime.Log.Warning($"Screenshot '{runner.PendingScreenshots[i].Argument}' skipped: a headless run has no window.");
+                runner.ClearScreenshots();
             }
             InputBindings.Apply(feed);
             mission?.BeforeFrame(feed);
@@ -124,10 +134,24 @@ public sealed class GameHost
             BeginTimedFrame(runtime, FrameTime);
             EndTimedFrame(runtime);
             if (ReplayIfOver(mission))
+            {
+                runStart = stats.Frames;
                 continue;
-            // With nothing else to stop it, a headless mission run ends with the mission.
-            if (options.Frames is null && runner is null && mission?.Over == true)
+            }
+            if (!runsBound)
+                continue;
+            if (mission!.Over)
                 break;
+            if (stats.Frames - runStart >= options.RunFrameLimit)
+            {
+                // A stuck run is cut on its own; the runs after it still get their whole budget.
+                runtime.Log.Warning($"Run stopped after {options.RunFrameLimit} frames without an end.");
+                if (!mission.RunsLeft)
+                    break;
+                stats.BeginRun();
+                mission.Replay();
+                runStart = stats.Frames;
+            }
         }
         return Finish(runtime, runner);
     }
@@ -168,7 +192,7 @@ public sealed class GameHost
         int stepsPerDraw = Math.Max(1, options.Fast ?? 1);
         bool focused = true;
         bool firstPresented = false;
-        string? shot = null;
+        var shots = new List<ScriptCommand>(); // asked for by the script, taken on the next drawn frame
 
         while (stats.Frames < limit && !Done(runner) && !Raylib.WindowShouldClose() && !stopRequested)
         {
@@ -186,11 +210,7 @@ public sealed class GameHost
                 mission?.BeforeFrame(feed);
                 if (Done(runner))
                     break;
-                if (runner?.PendingScreenshot is { } asked)
-                {
-                    shot = asked; // taken on the next drawn frame
-                    runner.PendingScreenshot = null;
-                }
+                TakeScreenshotRequests(runner, shots);
                 bool draw = step == stepsPerDraw - 1 || stats.Frames + 1 >= limit;
 
                 BeginTimedFrame(runtime, dt);
@@ -200,11 +220,7 @@ public sealed class GameHost
                     colliderOutlines.Add(runtime);
                     Raylib.BeginDrawing();
                     renderer.Draw(runtime, viewport, overlay);
-                    if (shot is not null)
-                    {
-                        SaveScreenshot(runtime, viewport, shot);
-                        shot = null;
-                    }
+                    SaveScriptScreenshots(runtime, viewport, runner, shots);
                     Raylib.EndDrawing();
                     if (!firstPresented)
                     {
@@ -220,16 +236,15 @@ public sealed class GameHost
 
         // A screenshot the script asked for just before it ended, and the one the command line asked for:
         // the last frame, drawn once more as it stands.
-        var pending = shot ?? runner?.PendingScreenshot;
-        if (pending is not null || options.Screenshot is not null)
+        TakeScreenshotRequests(runner, shots);
+        if (shots.Count > 0 || options.Screenshot is not null)
         {
             runtime.Rendering.Invalidate();
             Raylib.BeginDrawing();
             renderer.Draw(runtime, viewport, overlay);
-            if (pending is not null)
-                SaveScreenshot(runtime, viewport, pending);
-            if (options.Screenshot is { } path)
-                SaveScreenshot(runtime, viewport, path);
+            SaveScriptScreenshots(runtime, viewport, runner, shots);
+            if (options.Screenshot is { } path && SaveScreenshot(runtime, viewport, path) is { } problem)
+                screenshotFailure = $"screenshot '{path}' could not be saved: {problem}";
             Raylib.EndDrawing();
         }
 
@@ -254,6 +269,7 @@ public sealed class GameHost
         updateWatch.Restart();
         runtime.BeginFrame(dt);
         updateWatch.Stop();
+        hiddenFigures.Sample(runtime); // outside the timed update: it is the host's check, not the game's work
     }
 
     private void EndTimedFrame(Runtime runtime)
@@ -287,16 +303,52 @@ public sealed class GameHost
         return focused;
     }
 
-    private void SaveScreenshot(Runtime runtime, Viewport viewport, string path)
+    /// <summary>Moves the script's screenshot requests, every one of them, to the host's list.</summary>
+    private static void TakeScreenshotRequests(ScriptRunner? runner, List<ScriptCommand> shots)
+    {
+        if (runner is null || runner.PendingScreenshots.Count == 0)
+            return;
+        for (int i = 0; i < runner.PendingScreenshots.Count; i++)
+            shots.Add(runner.PendingScreenshots[i]);
+        runner.ClearScreenshots();
+    }
+
+    /// <summary>Saves what is drawn for each request; one that cannot be saved fails the script.</summary>
+    private static void SaveScriptScreenshots(Runtime runtime, Viewport viewport, ScriptRunner? runner, List<ScriptCommand> shots)
+    {
+        for (int i = 0; i < shots.Count; i++)
+        {
+            var c = shots[i];
+            if (SaveScreenshot(runtime, viewport, c.Argument) is { } problem)
+                runner?.Fail(c, $"screenshot {c.Argument} could not be saved: {problem}");
+        }
+        shots.Clear();
+    }
+
+    /// <summary>Saves the frame drawn so far; null when it worked, else why not.</summary>
+    private static string? SaveScreenshot(Runtime runtime, Viewport viewport, string path)
     {
         try
         {
             ScreenCapture.Save(viewport, path);
             runtime.Log.Info($"Screenshot saved to {path}");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             runtime.Log.Error($"Screenshot '{path}' could not be saved: {e.Message}");
+            return e.Message;
+        }
+    }
+
+    /// <summary>The lines after the frame figures: the host's checks, then the mission's result.</summary>
+    private IEnumerable<(string Name, string Value)> Summary()
+    {
+        yield return ("hidden-figure-frames", hiddenFigures.Frames.ToString(CultureInfo.InvariantCulture));
+        if (mission is not null)
+        {
+            foreach (var line in mission.Summary())
+                yield return line;
         }
     }
 
@@ -304,14 +356,20 @@ public sealed class GameHost
 
     private int Finish(Runtime runtime, ScriptRunner? runner)
     {
-        stats.Print(output, mission?.Summary());
+        stats.Print(output, Summary());
         output.WriteLine($"save-failures: {runtime.Store.SaveFailures}");
         output.Flush();
+        int code = ExitCodes.Ok;
         if (runner?.Failure is { } failure)
         {
             errors.WriteLine($"kelvarn: {failure}");
-            return ExitCodes.ScriptFailed;
+            code = ExitCodes.ScriptFailed;
         }
-        return ExitCodes.Ok;
+        if (screenshotFailure is not null)
+        {
+            errors.WriteLine($"kelvarn: {screenshotFailure}");
+            code = ExitCodes.ScriptFailed;
+        }
+        return code;
     }
 }

@@ -43,4 +43,7 @@ public sealed record HostOptions
 
     /// <summary>A headless mission run ends when the mission does, or after this many frames a run (ten minutes of play).</summary>
     public const int HeadlessMissionFrames = 36_000;
+
+    /// <summary>Frames each headless mission run may take before it is cut and the next run, if any, starts.</summary>
+    public int RunFrameLimit { get; init; } = HeadlessMissionFrames;
 }

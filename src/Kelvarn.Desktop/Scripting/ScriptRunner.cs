@@ -37,8 +37,16 @@ public sealed class ScriptRunner
     /// <summary>Set when an expectation or a tap failed; the run should stop with an error.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>A screenshot the script asked for this frame; the host takes it and clears it.</summary>
-    public string? PendingScreenshot { get; set; }
+    /// <summary>The screenshots the script asked for, in order, that the host has yet to take.</summary>
+    public IReadOnlyList<ScriptCommand> PendingScreenshots => screenshots;
+
+    private readonly List<ScriptCommand> screenshots = new();
+
+    /// <summary>The host has taken (or given up) every pending screenshot.</summary>
+    public void ClearScreenshots() => screenshots.Clear();
+
+    /// <summary>Something the script asked for could not be done: the run stops with this failure.</summary>
+    public void Fail(ScriptCommand command, string problem) => Failure ??= $"script line {command.Line}: {problem}";
 
     public bool Stopped => QuitRequested || Failure is not null;
 
@@ -141,7 +149,7 @@ public sealed class ScriptRunner
 
     private bool Screenshot(ScriptCommand c)
     {
-        PendingScreenshot = c.Argument;
+        screenshots.Add(c);
         return false;
     }
 
