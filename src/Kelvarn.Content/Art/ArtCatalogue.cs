@@ -33,6 +33,7 @@ public static class ArtCatalogue
             list.AddRange(HousePainter.Plans(theme));
         }
         list.AddRange(PropPainter.Plans());
+        list.AddRange(FinishPainter.Plans());
         list.AddRange(EffectPainter.Plans());
         list.AddRange(UiPainter.Plans());
         list.AddRange(ScreenPainter.Plans());

@@ -9,11 +9,21 @@ public static class EffectPainter
     public const int ExplosionFrames = 6;
     public const float ExplosionRadius = 1.2f;
 
+    public static readonly Color PlayerShot = Palette.Hex(0x3cc8ff);
+    public static readonly Color PlayerShotCore = Palette.Hex(0xe8fbff);
+    public static readonly Color HostileShot = Palette.Hex(0xff5a1e);
+    public static readonly Color HostileShotDeep = Palette.Hex(0xd0240e);
+    public static readonly Color HostileCore = Palette.Hex(0xfff2b0);
+    public static readonly Color HostileRim = Palette.Hex(0x2a0804);
+
     public static IEnumerable<SpritePlan> Plans()
     {
-        yield return new SpritePlan("Effects/Bullet", new(-0.3f, -0.06f), new(0.1f, 0.06f), c => Tracer(c, Palette.Hex(0xffe070), Palette.Hex(0xfffbe0)));
-        yield return new SpritePlan("Effects/EnemyBullet", new(-0.3f, -0.06f), new(0.1f, 0.06f), c => Tracer(c, Palette.Hex(0xff6a3a), Palette.Hex(0xffe0c0)));
+        // The player's rounds are cool blue tracers; everything hostile glows warm with a dark rim.
+        yield return new SpritePlan("Effects/Bullet", new(-0.3f, -0.06f), new(0.1f, 0.06f), c => Tracer(c, PlayerShot, PlayerShotCore));
         yield return new SpritePlan("Effects/Pellet", new(-0.08f, -0.08f), new(0.08f, 0.08f), Pellet);
+        yield return new SpritePlan("Effects/EnemyBullet", new(-0.4f, -0.1f), new(0.12f, 0.1f), HostileBullet);
+        yield return new SpritePlan("Effects/EnemyPellet", new(-0.1f, -0.1f), new(0.1f, 0.1f), HostilePellet);
+        yield return new SpritePlan("Effects/EnemyBomb", new(-0.14f, -0.14f), new(0.16f, 0.22f), HostileBomb);
         yield return new SpritePlan("Effects/Shell", new(-0.05f, -0.025f), new(0.05f, 0.025f), Shell);
         yield return new SpritePlan("Effects/MuzzleFlash", new(-0.05f, -0.2f), new(0.45f, 0.2f), MuzzleFlash);
         yield return new SpritePlan("Effects/MortarShell", new(-0.16f, -0.07f), new(0.16f, 0.07f), MortarShell);
@@ -47,8 +57,44 @@ public static class EffectPainter
 
     private static void Pellet(Canvas c)
     {
-        c.Fill(c.Path.Circle(0, 0, 0.075f), Palette.Hex(0xffd040, 0.35f));
-        c.FillOutlined(c.Path.Circle(0, 0, 0.04f), Palette.Hex(0xfff0a0));
+        c.Fill(c.Path.Circle(0, 0, 0.075f), PlayerShot.Alpha(0.35f));
+        c.FillOutlined(c.Path.Circle(0, 0, 0.04f), PlayerShotCore);
+    }
+
+    /// <summary>A glowing slug: a fading hot trail, then a head with a dark rim, a red-orange body and a pale core.</summary>
+    private static void HostileBullet(Canvas c)
+    {
+        c.Fill(c.Path.MoveTo(-0.38f, 0).LineTo(0f, 0.055f).LineTo(0f, -0.055f).Close(), Paint.Linear(new(-0.38f, 0), HostileShot.Alpha(0), new(0f, 0), HostileShot.Alpha(0.85f)));
+        c.OutlineColor = HostileRim;
+        c.OutlineWidth = 0.025f;
+        c.FillOutlined(c.Path.Ellipse(0f, 0f, 0.095f, 0.065f), Paint.Linear(new(-0.09f, 0), HostileShotDeep, new(0.09f, 0), HostileShot));
+        c.Fill(c.Path.Ellipse(0.015f, 0.005f, 0.055f, 0.032f), HostileCore);
+        c.Fill(c.Path.Ellipse(0.03f, 0.015f, 0.02f, 0.01f), Palette.White);
+    }
+
+    private static void HostilePellet(Canvas c)
+    {
+        c.Fill(c.Path.Circle(0, 0, 0.095f), HostileShot.Alpha(0.3f));
+        c.OutlineColor = HostileRim;
+        c.OutlineWidth = 0.022f;
+        c.FillOutlined(c.Path.Circle(0, 0, 0.06f), Paint.Linear(new(-0.05f, -0.05f), HostileShotDeep, new(0.05f, 0.05f), HostileShot));
+        c.Fill(c.Path.Circle(0.008f, 0.008f, 0.032f), HostileCore);
+        c.Fill(c.Path.Circle(0.018f, 0.02f, 0.01f), Palette.White);
+    }
+
+    /// <summary>A red-hot bomb with a lit fuse: it reads as danger on any sky.</summary>
+    private static void HostileBomb(Canvas c)
+    {
+        c.Fill(c.Path.Circle(0, -0.01f, 0.135f), HostileShot.Alpha(0.3f));
+        c.OutlineColor = HostileRim;
+        c.OutlineWidth = 0.028f;
+        c.FillOutlined(c.Path.Circle(0, -0.01f, 0.1f), Paint.Linear(new(0.06f, 0.06f), HostileShot, new(-0.07f, -0.09f), HostileShotDeep));
+        c.Fill(c.Path.Circle(0.018f, 0.008f, 0.05f), HostileCore);
+        c.Fill(c.Path.Ellipse(0.03f, 0.03f, 0.022f, 0.014f), Palette.White);
+        c.FillOutlined(c.Path.Rect(-0.03f, 0.08f, 0.06f, 0.04f), Palette.MetalDark);
+        c.Line(0f, 0.12f, 0.06f, 0.17f, 0.018f, Palette.Hex(0xc8a060));
+        c.Fill(c.Path.Star(0.075f, 0.18f, 0.045f, 0.016f, 6), Palette.Flame);
+        c.Fill(c.Path.Circle(0.075f, 0.18f, 0.016f), Palette.White);
     }
 
     private static void Shell(Canvas c)

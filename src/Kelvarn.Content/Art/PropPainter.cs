@@ -10,10 +10,18 @@ public static class PropPainter
 
     public static IEnumerable<SpritePlan> Plans()
     {
-        yield return new SpritePlan("Props/Crate", new(-0.42f, -0.02f), new(0.42f, 0.82f), Crate);
-        yield return new SpritePlan("Props/Barrel", new(-0.32f, -0.02f), new(0.32f, 0.86f), c => Barrel(c, explosive: true));
-        yield return new SpritePlan("Props/MetalBarrel", new(-0.32f, -0.02f), new(0.32f, 0.86f), c => Barrel(c, explosive: false));
-        yield return new SpritePlan("Props/Sandbags", new(-0.75f, -0.02f), new(0.75f, 0.5f), Sandbags);
+        var obstacles = new[]
+        {
+            new SpritePlan("Props/Crate", new(-0.42f, -0.02f), new(0.42f, 0.82f), Crate),
+            new SpritePlan("Props/Barrel", new(-0.32f, -0.02f), new(0.32f, 0.86f), c => Barrel(c, explosive: true)),
+            new SpritePlan("Props/MetalBarrel", new(-0.32f, -0.02f), new(0.32f, 0.86f), c => Barrel(c, explosive: false)),
+            new SpritePlan("Props/Sandbags", new(-0.75f, -0.02f), new(0.75f, 0.5f), Sandbags),
+        };
+        foreach (var plan in obstacles)
+            yield return plan;
+        // The white shape each obstacle shows for a moment when it is hit.
+        foreach (var plan in obstacles)
+            yield return plan with { Name = FlashName(plan.Name), Paint = c => WhiteSilhouette(c, plan.Paint) };
         yield return new SpritePlan("Props/CrateBroken", new(-0.5f, -0.02f), new(0.5f, 0.4f), BrokenCrate);
         for (int i = 0; i < CoinFrames; i++)
         {
@@ -23,6 +31,22 @@ public static class PropPainter
         yield return new SpritePlan("Pickups/Health", new(-0.3f, -0.02f), new(0.3f, 0.5f), Health);
         yield return new SpritePlan("Pickups/WeaponBox", new(-0.36f, -0.02f), new(0.36f, 0.56f), WeaponBox);
         yield return new SpritePlan("Pickups/GrenadeBox", new(-0.3f, -0.02f), new(0.3f, 0.44f), GrenadeBox);
+    }
+
+    /// <summary>The hit-flash sprite of an obstacle sprite: "Props/Crate" flashes with "Props/Flash/Crate".</summary>
+    public static string FlashName(string propName) => "Props/Flash/" + propName[(propName.LastIndexOf('/') + 1)..];
+
+    /// <summary>Paints a picture, then turns every painted pixel white, keeping its coverage.</summary>
+    private static void WhiteSilhouette(Canvas c, Action<Canvas> paint)
+    {
+        paint(c);
+        var pixels = c.Image.Pixels;
+        for (int i = 0; i < pixels.Length; i += 4)
+        {
+            if (pixels[i + 3] == 0)
+                continue;
+            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
+        }
     }
 
     private static void Crate(Canvas c)

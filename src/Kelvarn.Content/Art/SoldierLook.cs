@@ -26,16 +26,16 @@ public sealed record SoldierLook(
         Palette.Hex(0x858a92), Palette.Hex(0x5e626a), Palette.Hex(0x3c4046), Palette.Hex(0x2a2420), Headwear.Helmet, 1f, false, false, "AK");
 
     public static readonly SoldierLook BaseSoldier = new("BaseSoldier", "Enemies/BaseSoldier",
-        Palette.Hex(0xbfa066), Palette.Hex(0x8e7848), Palette.Hex(0x6a5a34), Palette.Hex(0x2a2420), Headwear.Cap, 1f, false, true, "AK");
+        Palette.Hex(0xbfa066), Palette.Hex(0x7a5038), Palette.Hex(0x6a5a34), Palette.Hex(0x2a2420), Headwear.Cap, 1f, false, true, "AK");
 
     public static readonly SoldierLook WallSoldier = new("WallSoldier", "Enemies/WallSoldier",
-        Palette.Hex(0x56664e), Palette.Hex(0x3e4a38), Palette.Hex(0xcc2a2e), Palette.Hex(0x2a2420), Headwear.Beret, 1f, false, false, "ShotGun");
+        Palette.Hex(0x3d4c80), Palette.Hex(0x2a3358), Palette.Hex(0xcc2a2e), Palette.Hex(0x2a2420), Headwear.Beret, 1f, false, false, "ShotGun");
 
     public static readonly SoldierLook BombThrower = new("BombThrower", "Enemies/BombThrower",
-        Palette.Hex(0x8c5e3c), Palette.Hex(0x5a4030), Palette.Hex(0x9a2a24), Palette.Hex(0x2a2420), Headwear.Bandana, 1.35f, true, false, "Grenade");
+        Palette.Hex(0x9a5a3a), Palette.Hex(0x5a4030), Palette.Hex(0x2e2c34), Palette.Hex(0x2a2420), Headwear.Bandana, 1.35f, true, false, "Grenade");
 
     public static readonly SoldierLook Sniper = new("Sniper", "Enemies/Sniper",
-        Palette.Hex(0x4e5e38), Palette.Hex(0x3a4628), Palette.Hex(0x2c3420), Palette.Hex(0x2a2420), Headwear.Hood, 0.95f, false, false, "SniperRifle");
+        Palette.Hex(0x5c4c6e), Palette.Hex(0x3c3448), Palette.Hex(0x2a2632), Palette.Hex(0x2a2420), Headwear.Hood, 0.95f, false, false, "SniperRifle");
 
     public static IReadOnlyList<SoldierLook> All { get; } = [KelvarnBoy, KelvarnGirl, RoadSoldier, BaseSoldier, WallSoldier, BombThrower, Sniper];
 }

@@ -73,8 +73,9 @@ public static class SoldierPainter
         if (look.Satchel)
         {
             c.Line(-0.13f * w, 0.42f, 0.12f * w, 0.05f, 0.04f, Palette.Hex(0x5a4630), true);
-            c.FillOutlined(c.Path.RoundRect(-0.26f * w, 0.0f, 0.2f, 0.18f, 0.04f), Paint.Vertical(0.18f, Palette.Hex(0x8c7650), 0f, Palette.Hex(0x5e4c30)));
-            c.Fill(c.Path.RoundRect(-0.26f * w, 0.1f, 0.2f, 0.08f, 0.03f), Palette.Hex(0x6e5a3a));
+            // A pale canvas satchel, so the bag reads against the brown coat.
+            c.FillOutlined(c.Path.RoundRect(-0.26f * w, 0.0f, 0.2f, 0.18f, 0.04f), Paint.Vertical(0.18f, Palette.Hex(0xd2b678), 0f, Palette.Hex(0x9a7c48)));
+            c.Fill(c.Path.RoundRect(-0.26f * w, 0.1f, 0.2f, 0.08f, 0.03f), Palette.Hex(0xb49a60));
             for (int i = 0; i < 3; i++)
                 c.FillOutlined(c.Path.Circle(-0.06f * w + i * 0.07f * w, 0.22f, 0.032f), Palette.Hex(0x4e5e2a));
         }

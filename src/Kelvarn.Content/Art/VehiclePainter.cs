@@ -18,6 +18,10 @@ public static class VehiclePainter
     private static readonly Color ArmyLight = Palette.Hex(0x8a9a58);
     private static readonly Color Glass = Palette.Hex(0x8fd4f0);
     private static readonly Color Cloth = Palette.Hex(0x8c8a5a);
+    // The emplacement's gun is blued steel, so it never reads as one of the player's soldiers.
+    private static readonly Color Steel = Palette.Hex(0x646870);
+    private static readonly Color SteelDark = Palette.Hex(0x3e3f44);
+    private static readonly Color SteelLight = Palette.Hex(0x9a9ea6);
 
     public static IEnumerable<SpritePlan> Plans()
     {
@@ -230,9 +234,9 @@ public static class VehiclePainter
         for (int i = 0; i < 4; i++)
             c.Fill(c.Path.Rect(0.25f + i * 0.08f, -0.05f, 0.03f, 0.1f), Palette.MetalDark);
         // Shield plate and the breech with its ammunition box.
-        c.FillOutlined(c.Path.RoundRect(-0.3f, -0.1f, 0.42f, 0.2f, 0.05f), Paint.Vertical(0.1f, Army, -0.1f, ArmyDark));
-        c.FillOutlined(c.Path.Polygon(0.05f, -0.28f, 0.14f, -0.28f, 0.14f, 0.28f, 0.05f, 0.28f), Paint.Vertical(0.28f, ArmyLight, -0.28f, ArmyDark));
-        c.FillOutlined(c.Path.Rect(-0.22f, -0.22f, 0.18f, 0.12f), Palette.Hex(0x4a4a28));
+        c.FillOutlined(c.Path.RoundRect(-0.3f, -0.1f, 0.42f, 0.2f, 0.05f), Paint.Vertical(0.1f, Steel, -0.1f, SteelDark));
+        c.FillOutlined(c.Path.Polygon(0.05f, -0.28f, 0.14f, -0.28f, 0.14f, 0.28f, 0.05f, 0.28f), Paint.Vertical(0.28f, SteelLight, -0.28f, SteelDark));
+        c.FillOutlined(c.Path.Rect(-0.22f, -0.22f, 0.18f, 0.12f), Palette.Hex(0x8a3a26));
         c.FillOutlined(c.Path.Circle(0, 0, 0.05f), Palette.MetalDark);
     }
 }

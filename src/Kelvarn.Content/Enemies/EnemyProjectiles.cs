@@ -48,11 +48,11 @@ public static class EnemyProjectiles
             [Blast] = blast,
             [BarrelFire] = barrelFire,
             [BarrelBlast] = barrel,
-            [Bullet] = new Template(Bullet, o => Straight(o, Sprite("Effects/Bullet"), 11f, 1, spark, 1.6f)),
-            [Pellet] = new Template(Pellet, o => Straight(o, Sprite("Effects/Pellet"), 10f, 1, spark, 0.6f)),
+            [Bullet] = new Template(Bullet, o => Straight(o, Sprite("Effects/EnemyBullet"), 11f, 1, spark, 1.6f)),
+            [Pellet] = new Template(Pellet, o => Straight(o, Sprite("Effects/EnemyPellet"), 10f, 1, spark, 0.6f)),
             [Bomb] = new Template(Bomb, o =>
             {
-                o.AddComponent(new SpriteRenderer { Sprite = Sprite("Effects/ThrownGrenade"), SortingOrder = 400 });
+                o.AddComponent(new SpriteRenderer { Sprite = Sprite("Effects/EnemyBomb"), SortingOrder = 400 });
                 o.AddComponent<Rotate>();
                 o.AddComponent(new BoomSkill
                 {
@@ -73,7 +73,8 @@ public static class EnemyProjectiles
 
     private static void Straight(SceneObject o, Sprite? sprite, float speed, int damage, Template hit, float life)
     {
-        o.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = 400, Color = new Color(1f, 0.55f, 0.45f) });
+        // The sprite carries its own colours: a tint would dull its bright core.
+        o.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = 400 });
         o.AddComponent(new BulletGun
         {
             speed = speed, damage = damage, bulletWidth = 0.25f, timeAlive = life, fx_Hit = hit,

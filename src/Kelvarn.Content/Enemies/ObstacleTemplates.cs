@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelvarn.Content.Art;
 using Kelvarn.Content.Physics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
@@ -31,7 +32,6 @@ public static class ObstacleTemplates
         var enemy = EnemyProjectiles.Register(runtime, quality);
         var player = Weapons.Projectiles.Register(runtime, quality);
         var smallBlast = player[Weapons.Projectiles.ExplosionFire];
-        Sprite? Sprite(string name) => runtime.Resources.Load<Sprite>(quality + "/" + name);
         var flash = HitFlash();
         var drops = new[]
         {
@@ -41,7 +41,7 @@ public static class ObstacleTemplates
         };
         runtime.Resources.Register(Folder + Crate, new Template(Crate, o =>
         {
-            var sprites = Body(o, Sprite("Props/Crate"), new Vector2(0.84f, 0.84f), 5);
+            var sprites = Body(o, quality, "Props/Crate", new Vector2(0.84f, 0.84f), 5);
             o.AddComponent(new SpawnRandom { randomObjects = drops });
             var point = new SceneObject("DropPoint", o);
             point.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
@@ -49,12 +49,12 @@ public static class ObstacleTemplates
         }));
         runtime.Resources.Register(Folder + Sandbags, new Template(Sandbags, o =>
         {
-            var sprites = Body(o, Sprite("Props/Sandbags"), new Vector2(1.5f, 0.5f), 10);
+            var sprites = Body(o, quality, "Props/Sandbags", new Vector2(1.5f, 0.5f), 10);
             o.AddComponent(new GroupObstacles { spriteContainer = sprites, animationHit = flash, fx_Explosion = smallBlast });
         }));
         runtime.Resources.Register(Folder + StackedBarrel, new Template(StackedBarrel, o =>
         {
-            var sprites = Body(o, Sprite("Props/MetalBarrel"), new Vector2(0.64f, 0.86f), 4, centred: true);
+            var sprites = Body(o, quality, "Props/MetalBarrel", new Vector2(0.64f, 0.86f), 4, centred: true);
             o.AddComponent(new MetrolObstacles
             {
                 spriteContainer = sprites, animationHit = flash, fx_Explosion = smallBlast,
@@ -63,14 +63,15 @@ public static class ObstacleTemplates
         }));
         runtime.Resources.Register(Folder + ExplosiveBarrel, new Template(ExplosiveBarrel, o =>
         {
-            var sprites = Body(o, Sprite("Props/Barrel"), new Vector2(0.64f, 0.86f), 2);
+            var sprites = Body(o, quality, "Props/Barrel", new Vector2(0.64f, 0.86f), 2);
             o.AddComponent(new GroupObstacles { spriteContainer = sprites, animationHit = flash, fx_Explosion = enemy[EnemyProjectiles.BarrelFire] });
         }));
     }
 
     /// <summary>A solid body on the obstacle layer, standing on its bottom edge; returns the sprite holder.</summary>
-    private static SceneObject Body(SceneObject o, Sprite? sprite, Vector2 size, int health, bool centred = false)
+    private static SceneObject Body(SceneObject o, string quality, string prop, Vector2 size, int health, bool centred = false)
     {
+        var resources = o.Runtime.Resources;
         o.Layer = GameLayers.Obstacle;
         o.Tag = Kelvarn.Game.Core.TagManagers.ObstacleTag;
         // A collapsing object stands on its centre, so its support test starts just under its bottom edge.
@@ -79,13 +80,25 @@ public static class ObstacleTemplates
         var sprites = new SceneObject("Sprites", o);
         if (centred)
             sprites.Transform.LocalPosition = new Vector3(0f, -size.Y / 2f, 0f);
-        sprites.AddComponent(new SpriteRenderer { Sprite = sprite, SortingOrder = 200 });
+        sprites.AddComponent(new SpriteRenderer { Sprite = resources.Load<Sprite>(quality + "/" + prop), SortingOrder = 200 });
+        // The white shape of the hit flash lies over the sprite, hidden until a hit shows it.
+        var flash = new SceneObject(FlashPart, sprites);
+        flash.AddComponent(new SpriteRenderer { Sprite = resources.Load<Sprite>(quality + "/" + PropPainter.FlashName(prop)), SortingOrder = 201, Color = Color.White.WithAlpha(0f) });
+        flash.SetActive(false);
+        sprites.AddComponent(new ObstacleFlashRest { flash = flash });
         return sprites;
     }
 
-    private static AnimationClip HitFlash()
-    {
-        var clip = new AnimationClip(ObstacleController.default_nameAnimation, 0.15f);
-        return clip;
-    }
+    /// <summary>The part of an obstacle's sprite holder that shows the white hit flash.</summary>
+    public const string FlashPart = "Flash";
+
+    public const float FlashLength = 0.15f;
+
+    /// <summary>A white flash that fades out fast, with a small squash of the sprite; nothing stays changed after it.</summary>
+    public static AnimationClip HitFlash()
+        => new AnimationClip(ObstacleController.default_nameAnimation, FlashLength)
+            .Add(AnimationTrack.Float(FlashPart, TrackProperty.Active, Easing.Step, (0f, 1f), (FlashLength, 0f)))
+            .Add(AnimationTrack.Float(FlashPart, TrackProperty.Alpha, Easing.Linear, (0f, 0.9f), (FlashLength, 0f)))
+            .Add(AnimationTrack.Float("", TrackProperty.ScaleX, Easing.Smooth, (0f, 1.06f), (FlashLength, 1f)))
+            .Add(AnimationTrack.Float("", TrackProperty.ScaleY, Easing.Smooth, (0f, 0.94f), (FlashLength, 1f)));
 }

@@ -3,6 +3,7 @@ using Kelvarn.Content.Art;
 using Kelvarn.Content.Enemies;
 using Kelvarn.Content.Physics;
 using Kelvarn.Engine;
+using Kelvarn.Engine.Animation;
 using Kelvarn.Engine.Assets;
 using Kelvarn.Engine.Physics;
 using Kelvarn.Engine.Rendering;
@@ -66,8 +67,45 @@ public static class MissionScenes
         finish.AddComponent<Rigidbody>();
         finish.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector2(1f, 6f) });
         finish.AddComponent<FinishMissionDetect>();
+        FinishMarker(runtime, quality, level);
 
         new SceneObject("MissionActivator").AddComponent(new MissionActivator { currentMap = theme });
+    }
+
+    /// <summary>
+    /// The gate the soldier runs under at the finish, standing on the ground there. It is scenery of its own, so
+    /// it stays in place when the finish trigger switches itself off.
+    /// </summary>
+    private static void FinishMarker(Runtime runtime, string quality, LevelFile level)
+    {
+        var gate = new SceneObject(FinishMarkerName);
+        gate.Transform.Position = new Vector3(level.finish, SurfaceAt(level, level.finish), 0f);
+        gate.AddComponent(new SpriteRenderer
+        {
+            Sprite = runtime.Resources.Load<Sprite>(quality + "/" + FinishPainter.GateName(level.theme)), SortingOrder = FinishMarkerOrder,
+        });
+        var flag = new SceneObject("Flag", gate);
+        flag.Transform.LocalPosition = new Vector3(FinishPainter.FlagFoot, 0f);
+        flag.AddComponent(new SpriteRenderer { Sprite = runtime.Resources.Load<Sprite>(quality + "/" + FinishPainter.FlagName), SortingOrder = FinishMarkerOrder });
+        flag.AddComponent(new ClipPlayer { AutoPlayClip = FlagWave() });
+    }
+
+    public const string FinishMarkerName = "FinishMarker";
+
+    // Behind the terrain, which hides the posts' feet, and in front of the houses.
+    private const int FinishMarkerOrder = 0;
+
+    private static AnimationClip FlagWave() => new AnimationClip("Wave", 1.6f, loop: true)
+        .Add(AnimationTrack.Float("", TrackProperty.RotationZ, Easing.Smooth, (0f, -4f), (0.8f, 3f), (1.6f, -4f)))
+        .Add(AnimationTrack.Float("", TrackProperty.ScaleX, Easing.Smooth, (0f, 1f), (0.4f, 0.9f), (0.8f, 1f), (1.2f, 0.94f), (1.6f, 1f)));
+
+    /// <summary>The top of the ground at x: a slope's height where one runs, the level's ground elsewhere.</summary>
+    private static float SurfaceAt(LevelFile level, float x)
+    {
+        foreach (var slope in level.slopes)
+            if (x >= slope[0] && x <= slope[1] && slope[1] > slope[0])
+                return slope[2] + (slope[3] - slope[2]) * (x - slope[0]) / (slope[1] - slope[0]);
+        return level.groundTop;
     }
 
     private static void Stage(Runtime runtime, LevelFile.StageEntry entry)
