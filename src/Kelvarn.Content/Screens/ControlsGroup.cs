@@ -26,10 +26,10 @@ public static class ControlsGroup
     public const int StickOrder = 1000;
 
     /// <summary>The height of the stick's centre over the screen's bottom edge, in world units.</summary>
-    public const float StickHeight = 1.2f;
+    public const float StickHeight = 1.0f;
 
     /// <summary>The buttons: name, icon, role, centre from the bottom-right corner and size, in canvas units.</summary>
-    internal static readonly (string Name, string Icon, HandleButon Role, Vector2 At, float Size)[] Layout =
+    public static readonly (string Name, string Icon, HandleButon Role, Vector2 At, float Size)[] Layout =
     [
         (JumpName, "Ui/Icons/Jump", HandleButon.JUMP, new Vector2(-252f, 64f), 116f),
         (FireName, "Ui/Icons/Fire", HandleButon.SHOT, new Vector2(-96f, 72f), 132f),

@@ -27,8 +27,11 @@ public static class HudScreen
     public static readonly Color Minus = Palette.Hex(0xff5a5a);
 
     /// <summary>The centre of the stage banner's ribbon and of the stage caption, from the top middle.</summary>
-    public static readonly Vector2 BannerAt = new(-40f, -150f);
-    public static readonly Vector2 BannerSize = new(480f, 84f);
+    public static readonly Vector2 BannerAt = new(80f, -150f);
+    public static readonly Vector2 BannerSize = new(420f, 80f);
+
+    /// <summary>The centre of the banner's second line, under the ribbon.</summary>
+    public static Vector2 BannerLineAt => BannerAt + new Vector2(0f, -BannerSize.Y * 0.5f - 22f);
 
     public static SceneObject Build(ScreenKit kit, SceneObject canvas, UIManager manager, UIControl controls)
     {
@@ -113,8 +116,8 @@ public static class HudScreen
     /// <summary>"COMBO X n": shown while a combo runs, with a pop at every kill.</summary>
     private static void Combo(SceneObject root)
     {
-        var combo = ScreenKit.Rect(root, "Combo", ScreenKit.TopRight, new Vector2(-150f, -152f), new Vector2(260f, 58f));
-        var label = ScreenKit.Label(combo.SceneObject, "ComboText", UIComboRecord.default_prefixString + "1", 44f, ScreenKit.TextGold, ScreenKit.Centre, Vector2.Zero, new Vector2(260f, 58f));
+        var combo = ScreenKit.Rect(root, "Combo", ScreenKit.TopRight, new Vector2(-135f, -152f), new Vector2(240f, 54f));
+        var label = ScreenKit.Label(combo.SceneObject, "ComboText", UIComboRecord.default_prefixString + "1", 40f, ScreenKit.TextGold, ScreenKit.Centre, Vector2.Zero, new Vector2(240f, 54f));
         string path = label.SceneObject.Name;
         var hidden = new AnimationClip("ComboHidden", 0f).Add(AnimationTrack.Float(path, TrackProperty.Active, Easing.Step, (0f, 0f)));
         var shown = new AnimationClip("ComboShown", 0f).Add(AnimationTrack.Float(path, TrackProperty.Active, Easing.Step, (0f, 1f)));
@@ -160,15 +163,16 @@ public static class HudScreen
 
     /// <summary>
     /// The banner of a cleared stage under the score: "GO ON" for a moment, or "ALL CLEAR" until the finish,
-    /// with an arrow onwards beside it, left of the combo counter.
+    /// with an arrow onwards at the end of its second line, clear of the weapon panel and the combo counter.
     /// </summary>
     private static UIEndStage StageBanner(ScreenKit kit, SceneObject root)
     {
         var banner = ScreenKit.Fill(root, "StageBanner").SceneObject;
         var go = Ribbon(kit, banner, "StageGo", "STAGE CLEAR!", "GO ON!");
         var fin = Ribbon(kit, banner, "StageFinished", "ALL CLEAR!", "RUN TO THE FINISH!");
-        float arrowX = BannerAt.X + BannerSize.X * 0.5f + 52f;
-        var arrow = kit.Picture(banner, "StageArrow", "Ui/Screens/Arrow", ScreenKit.Top, new Vector2(arrowX, BannerAt.Y), new Vector2(84f, 56f));
+        // On the line's row at its right end, under the combo counter's row.
+        float arrowX = BannerAt.X + BannerSize.X * 0.5f + 10f;
+        var arrow = kit.Picture(banner, "StageArrow", "Ui/Screens/Arrow", ScreenKit.Top, new Vector2(arrowX, BannerLineAt.Y), new Vector2(66f, 44f));
         var bob = new AnimationClip("ArrowBob", 0.7f, loop: true)
             .Add(AnimationTrack.Float(arrow.SceneObject.Name, TrackProperty.PositionX, Easing.Smooth, (0f, arrowX), (0.35f, arrowX + 14f), (0.7f, arrowX)))
             .Add(AnimationTrack.Float(arrow.SceneObject.Name, TrackProperty.ScaleX, Easing.Smooth, (0f, 1f), (0.35f, 1.08f), (0.7f, 1f)))
@@ -187,7 +191,7 @@ public static class HudScreen
         var holder = ScreenKit.Fill(parent, name).SceneObject;
         var ribbon = kit.Picture(holder, "Ribbon", "Ui/Screens/Ribbon", ScreenKit.Top, BannerAt, BannerSize);
         ScreenKit.Label(ribbon.SceneObject, "Title", title, 44f, ScreenKit.TextGold, ScreenKit.Centre, new Vector2(0f, 4f), BannerSize);
-        ScreenKit.Label(holder, "Line", line, 30f, ScreenKit.TextLight, ScreenKit.Top, BannerAt + new Vector2(0f, -BannerSize.Y * 0.5f - 22f), new Vector2(BannerSize.X, 38f));
+        ScreenKit.Label(holder, "Line", line, 30f, ScreenKit.TextLight, ScreenKit.Top, BannerLineAt, new Vector2(BannerSize.X, 38f));
         // No dark flash when it goes: play is on behind it.
         holder.AddComponent(new ScreenFade { duration = 0.25f, panel = ribbon.Transform, panelStartScale = 0.6f, closeFlash = 0f });
         return holder;

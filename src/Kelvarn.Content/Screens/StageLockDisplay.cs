@@ -35,7 +35,11 @@ public sealed class StageLockDisplay : Behaviour
 
     public bool CaptionShown => caption is not null && caption.Alpha > 0f;
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Clear();
+
+    protected override void OnDisable() => Clear();
+
+    private void Clear()
     {
         held = false;
         markersShown = 0f;
@@ -43,7 +47,8 @@ public sealed class StageLockDisplay : Behaviour
         Apply();
     }
 
-    protected override void Update()
+    // After every update, so the markers follow the camera on the frame it is stopped or let go.
+    protected override void LateUpdate()
     {
         bool now = StageHoldsCamera();
         if (now && !held)
