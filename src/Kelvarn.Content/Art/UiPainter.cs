@@ -86,6 +86,14 @@ public static class UiPainter
             c.FillOutlined(c.Path.Circle(0.1f, -0.16f, 0.04f), Palette.White);
         });
         yield return new SpritePlan("Ui/Icons/Lock", new(-0.3f, -0.3f), new(0.3f, 0.34f), c => Padlock(c, 0, 0, 0.5f));
+        // What stays of a touch button while keys or a pad play: a thin ring.
+        yield return new SpritePlan("Ui/Controls/Outline", new(-0.72f, -0.72f), new(0.72f, 0.72f), c =>
+        {
+            c.Stroke(c.Path.Circle(0, 0, 0.66f), 0.09f, Palette.Outline.Alpha(0.5f));
+            c.Stroke(c.Path.Circle(0, 0, 0.66f), 0.045f, Palette.White.Alpha(0.9f));
+        });
+        // A locked screen edge: a hazard-striped post with a chevron pointing back into the screen.
+        yield return new SpritePlan("Ui/Screens/LockEdge", new(-0.14f, -1.5f), new(0.14f, 1.5f), LockEdge);
         yield return new SpritePlan("Ui/Joystick/Base", new(-1.1f, -1.1f), new(1.1f, 1.1f), JoystickBase);
         yield return new SpritePlan("Ui/Joystick/Knob", new(-0.5f, -0.5f), new(0.5f, 0.5f), JoystickKnob);
         yield return new SpritePlan("Ui/HealthBar/Frame", new(-0.1f, -0.22f), new(3.3f, 0.22f), HealthFrame);
@@ -187,6 +195,18 @@ public static class UiPainter
         c.FillOutlined(c.Path.RoundRect(x - 0.26f * k, y - 0.26f * k, 0.52f * k, 0.38f * k, 0.06f * k), Paint.Vertical(y + 0.12f * k, Palette.Gold, y - 0.26f * k, Palette.GoldDark));
         c.Fill(c.Path.Circle(x, y - 0.04f * k, 0.05f * k), Palette.Outline);
         c.Fill(c.Path.Rect(x - 0.02f * k, y - 0.17f * k, 0.04f * k, 0.12f * k), Palette.Outline);
+    }
+
+    private static void LockEdge(Canvas c)
+    {
+        c.OutlineWidth = 0.03f;
+        c.FillOutlined(c.Path.RoundRect(-0.12f, -1.48f, 0.24f, 2.96f, 0.06f), Palette.Outline.Alpha(0.85f));
+        var amber = Palette.Hex(0xffb020);
+        for (int i = 0; i < 11; i++)
+        {
+            float y = -1.38f + i * 0.26f;
+            c.Fill(c.Path.Polygon(-0.08f, y, 0.08f, y + 0.1f, 0.08f, y + 0.2f, -0.08f, y + 0.1f), amber);
+        }
     }
 
     private static void JoystickBase(Canvas c)

@@ -21,11 +21,10 @@ public static class TouchControls
     {
         new SceneObject(runtime, "EventSystem").AddComponent<PointerRouter>();
         var stick = ControlsGroup.Stick(new ScreenKit(runtime, quality), camera);
-        float height = runtime.ScreenHeight, width = runtime.ScreenWidth;
-        float size = height * 0.15f;
-        Button(runtime, quality, JumpName, "Ui/Icons/Jump", HandleButon.JUMP, new Vector2(width - size * 2.6f, size * 0.75f), size);
-        Button(runtime, quality, FireName, "Ui/Icons/Fire", HandleButon.SHOT, new Vector2(width - size * 0.8f, size * 1.1f), size * 1.15f);
-        Button(runtime, quality, ThrowName, "Ui/Icons/Grenade", HandleButon.THROW, new Vector2(width - size * 1.3f, size * 2.5f), size * 0.9f);
+        // The game-play screen's layout, from canvas units to pixels: low over the ground, clear of the play.
+        float width = runtime.ScreenWidth, scale = runtime.ScreenHeight / 720f;
+        foreach (var (name, icon, role, at, size) in ControlsGroup.Layout)
+            Button(runtime, quality, name, icon, role, new Vector2(width + at.X * scale, at.Y * scale), size * scale);
         return stick;
     }
 

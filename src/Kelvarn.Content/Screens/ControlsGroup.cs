@@ -11,7 +11,9 @@ namespace Kelvarn.Content.Screens;
 /// <summary>
 /// The in-game controls the screen manager shows and hides: the stick at the bottom left (a world object
 /// carried by the camera, as the game's stick works in world space) and the jump, fire and grenade buttons
-/// at the bottom right, on the canvas so that they keep their size and place at any window size.
+/// at the bottom right, on the canvas so that they keep their size and place at any window size. All of them
+/// sit low, over the ground under the play (a level's ground runs 2 units above the screen's bottom edge),
+/// so no soldier ever stands under them. While keys or a pad play they fade to an outline.
 /// </summary>
 public static class ControlsGroup
 {
@@ -23,12 +25,23 @@ public static class ControlsGroup
     public const string ThrowName = "GrenadeButton";
     public const int StickOrder = 1000;
 
+    /// <summary>The height of the stick's centre over the screen's bottom edge, in world units.</summary>
+    public const float StickHeight = 1.0f;
+
+    /// <summary>The buttons: name, icon, role, centre from the bottom-right corner and size, in canvas units.</summary>
+    public static readonly (string Name, string Icon, HandleButon Role, Vector2 At, float Size)[] Layout =
+    [
+        (JumpName, "Ui/Icons/Jump", HandleButon.JUMP, new Vector2(-252f, 64f), 116f),
+        (FireName, "Ui/Icons/Fire", HandleButon.SHOT, new Vector2(-96f, 72f), 132f),
+        (ThrowName, "Ui/Icons/Grenade", HandleButon.THROW, new Vector2(-396f, 58f), 104f),
+    ];
+
     /// <summary>Builds the stick under the camera; call before the canvas is built.</summary>
     public static JoyStickManager Stick(ScreenKit kit, Camera camera)
     {
         var o = new SceneObject(StickName, camera.SceneObject);
         o.SetActive(false);
-        o.Transform.LocalPosition = new Vector3(-camera.HalfWidth + 2.1f, -camera.OrthographicSize + 1.9f, -camera.Transform.Position.Z);
+        o.Transform.LocalPosition = new Vector3(-camera.HalfWidth + 2.1f, -camera.OrthographicSize + StickHeight, -camera.Transform.Position.Z);
         o.AddComponent(new SpriteRenderer { Sprite = kit.Sprite("Ui/Joystick/Base"), SortingOrder = StickOrder, Color = new Color(1f, 1f, 1f, 0.75f) });
         var knob = new SceneObject(KnobName, o);
         knob.AddComponent(new SpriteRenderer { Sprite = kit.Sprite("Ui/Joystick/Knob"), SortingOrder = StickOrder + 1 });
@@ -51,9 +64,21 @@ public static class ControlsGroup
             new SceneObject(kit.Runtime, "EventSystem").AddComponent<PointerRouter>();
         var root = ScreenKit.Fill(canvas, Name).SceneObject;
         var buttons = ScreenKit.Fill(root, "Buttons").SceneObject;
-        GameButton(kit, buttons, JumpName, "Ui/Icons/Jump", HandleButon.JUMP, new Vector2(-300f, 92f), 128f);
-        GameButton(kit, buttons, FireName, "Ui/Icons/Fire", HandleButon.SHOT, new Vector2(-118f, 128f), 160f);
-        GameButton(kit, buttons, ThrowName, "Ui/Icons/Grenade", HandleButon.THROW, new Vector2(-180f, 300f), 112f);
+        // The outlines first, so the faces draw over them.
+        var outlines = ScreenKit.Fill(buttons, "Outlines").SceneObject;
+        var faces = ScreenKit.Fill(buttons, "Faces").SceneObject;
+        foreach (var (name, icon, role, at, size) in Layout)
+        {
+            kit.Picture(outlines, name + "Outline", "Ui/Controls/Outline", ScreenKit.BottomRight, at, new Vector2(size, size)).PreserveAspect = true;
+            GameButton(kit, faces, name, icon, role, at, size);
+        }
+        var stickParts = stick.SceneObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).ToArray();
+        root.AddComponent(new ControlsFade
+        {
+            faces = faces.AddComponent<CanvasGroup>(),
+            outlines = outlines.AddComponent<CanvasGroup>(),
+            stickParts = stickParts,
+        });
 
         // The buttons spring up each time play starts or resumes: an animator starts over whenever it is shown.
         var rise = new AnimationClip("ControlsIn", 0.22f)

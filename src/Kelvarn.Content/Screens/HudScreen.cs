@@ -15,7 +15,9 @@ namespace Kelvarn.Content.Screens;
 /// <summary>
 /// The game-play screen: portrait, health bar and lives at the top left with the weapon panel under them,
 /// the mission and the score at the top, the coins and the pause button at the top right, the combo
-/// counter at the right and the stage banner across the middle.
+/// counter at the right under the coins, the stage banner and the stage caption under the score, and the
+/// stage lock's posts at the screen edges. Everything under the top row stays above a soldier's jump from
+/// the ground (about 266 canvas units from the top).
 /// </summary>
 public static class HudScreen
 {
@@ -23,6 +25,13 @@ public static class HudScreen
     public const string PauseName = "PauseButton";
     public static readonly Color Bonus = Palette.Hex(0x8dff6a);
     public static readonly Color Minus = Palette.Hex(0xff5a5a);
+
+    /// <summary>The centre of the stage banner's ribbon and of the stage caption, from the top middle.</summary>
+    public static readonly Vector2 BannerAt = new(80f, -150f);
+    public static readonly Vector2 BannerSize = new(420f, 80f);
+
+    /// <summary>The centre of the banner's second line, under the ribbon.</summary>
+    public static Vector2 BannerLineAt => BannerAt + new Vector2(0f, -BannerSize.Y * 0.5f - 22f);
 
     public static SceneObject Build(ScreenKit kit, SceneObject canvas, UIManager manager, UIControl controls)
     {
@@ -60,6 +69,7 @@ public static class HudScreen
         pause.Shortcut = VirtualButton.Pause;
 
         Combo(root);
+        StageLock(kit, root);
         manager.uiEndStage = StageBanner(kit, root);
         root.AddComponent(new ScreenFade { duration = 0.3f });
         root.SetActive(false);
@@ -100,18 +110,21 @@ public static class HudScreen
         panel.SceneObject.AddComponent(new UIWeaponController { gunMainWeaponImage = gun, amountBulletsMWText = ammo, amountBulletsSWText = grenades });
     }
 
+    /// <summary>How far the combo text grows at a kill.</summary>
+    public const float ComboPop = 1.15f;
+
     /// <summary>"COMBO X n": shown while a combo runs, with a pop at every kill.</summary>
     private static void Combo(SceneObject root)
     {
-        var combo = ScreenKit.Rect(root, "Combo", ScreenKit.Right, new Vector2(-250f, 180f), new Vector2(400f, 70f));
-        var label = ScreenKit.Label(combo.SceneObject, "ComboText", UIComboRecord.default_prefixString + "1", 54f, ScreenKit.TextGold, ScreenKit.Centre, Vector2.Zero, new Vector2(400f, 70f));
+        var combo = ScreenKit.Rect(root, "Combo", ScreenKit.TopRight, new Vector2(-135f, -152f), new Vector2(240f, 54f));
+        var label = ScreenKit.Label(combo.SceneObject, "ComboText", UIComboRecord.default_prefixString + "1", 40f, ScreenKit.TextGold, ScreenKit.Centre, Vector2.Zero, new Vector2(240f, 54f));
         string path = label.SceneObject.Name;
         var hidden = new AnimationClip("ComboHidden", 0f).Add(AnimationTrack.Float(path, TrackProperty.Active, Easing.Step, (0f, 0f)));
         var shown = new AnimationClip("ComboShown", 0f).Add(AnimationTrack.Float(path, TrackProperty.Active, Easing.Step, (0f, 1f)));
         var pop = new AnimationClip("ComboPop", 0.18f)
             .Add(AnimationTrack.Float(path, TrackProperty.Active, Easing.Step, (0f, 1f)))
-            .Add(AnimationTrack.Float(path, TrackProperty.ScaleX, Easing.Smooth, (0f, 1.45f), (0.18f, 1f)))
-            .Add(AnimationTrack.Float(path, TrackProperty.ScaleY, Easing.Smooth, (0f, 1.45f), (0.18f, 1f)));
+            .Add(AnimationTrack.Float(path, TrackProperty.ScaleX, Easing.Smooth, (0f, ComboPop), (0.18f, 1f)))
+            .Add(AnimationTrack.Float(path, TrackProperty.ScaleY, Easing.Smooth, (0f, ComboPop), (0.18f, 1f)));
         var c = new AnimatorController("Combo").Bool("ShowCombo").Trigger("Combo");
         var idle = c.AddState("Hidden", hidden, isDefault: true);
         var show = c.AddState("Shown", shown);
@@ -130,16 +143,38 @@ public static class HudScreen
         combo.SceneObject.AddComponent(new UIComboRecord { textCombo = label });
     }
 
-    /// <summary>The banner of a cleared stage: "GO ON" for a moment, or "ALL CLEAR" until the finish, and an arrow onwards.</summary>
+    /// <summary>The posts at both screen edges and the caption shown while a stage holds the screen.</summary>
+    private static void StageLock(ScreenKit kit, SceneObject root)
+    {
+        var holder = ScreenKit.Fill(root, "StageLock").SceneObject;
+        var posts = ScreenKit.Fill(holder, "LockEdges").SceneObject;
+        // Over the play band, from the ground up to a jump's height; the stick and the buttons are lower.
+        kit.Picture(posts, "LockLeft", "Ui/Screens/LockEdge", ScreenKit.Left, new Vector2(17f, -66f), new Vector2(28f, 300f));
+        kit.Picture(posts, "LockRight", "Ui/Screens/LockEdge", ScreenKit.Right, new Vector2(-17f, -66f), new Vector2(28f, 300f));
+        var caption = ScreenKit.Rect(holder, "StageCaption", ScreenKit.Top, BannerAt, BannerSize).SceneObject;
+        var text = ScreenKit.Label(caption, "Title", "STAGE", 56f, ScreenKit.TextGold, ScreenKit.Centre, new Vector2(0f, 4f), BannerSize);
+        holder.AddComponent(new StageLockDisplay
+        {
+            markers = posts.AddComponent<CanvasGroup>(),
+            caption = caption.AddComponent<CanvasGroup>(),
+            captionText = text,
+        });
+    }
+
+    /// <summary>
+    /// The banner of a cleared stage under the score: "GO ON" for a moment, or "ALL CLEAR" until the finish,
+    /// with an arrow onwards at the end of its second line, clear of the weapon panel and the combo counter.
+    /// </summary>
     private static UIEndStage StageBanner(ScreenKit kit, SceneObject root)
     {
         var banner = ScreenKit.Fill(root, "StageBanner").SceneObject;
         var go = Ribbon(kit, banner, "StageGo", "STAGE CLEAR!", "GO ON!");
         var fin = Ribbon(kit, banner, "StageFinished", "ALL CLEAR!", "RUN TO THE FINISH!");
-        // Right of the ribbon, between the combo counter above and the grenade button below.
-        var arrow = kit.Picture(banner, "StageArrow", "Ui/Screens/Arrow", ScreenKit.Centre, new Vector2(480f, 62f), new Vector2(190f, 126f));
+        // On the line's row at its right end, under the combo counter's row.
+        float arrowX = BannerAt.X + BannerSize.X * 0.5f + 10f;
+        var arrow = kit.Picture(banner, "StageArrow", "Ui/Screens/Arrow", ScreenKit.Top, new Vector2(arrowX, BannerLineAt.Y), new Vector2(66f, 44f));
         var bob = new AnimationClip("ArrowBob", 0.7f, loop: true)
-            .Add(AnimationTrack.Float(arrow.SceneObject.Name, TrackProperty.PositionX, Easing.Smooth, (0f, 470f), (0.35f, 505f), (0.7f, 470f)))
+            .Add(AnimationTrack.Float(arrow.SceneObject.Name, TrackProperty.PositionX, Easing.Smooth, (0f, arrowX), (0.35f, arrowX + 14f), (0.7f, arrowX)))
             .Add(AnimationTrack.Float(arrow.SceneObject.Name, TrackProperty.ScaleX, Easing.Smooth, (0f, 1f), (0.35f, 1.08f), (0.7f, 1f)))
             .Add(AnimationTrack.Float(arrow.SceneObject.Name, TrackProperty.ScaleY, Easing.Smooth, (0f, 1f), (0.35f, 1.08f), (0.7f, 1f)));
         var c = new AnimatorController("StageBanner").Bool(UIEndStage.EndStageBool);
@@ -154,9 +189,9 @@ public static class HudScreen
     private static SceneObject Ribbon(ScreenKit kit, SceneObject parent, string name, string title, string line)
     {
         var holder = ScreenKit.Fill(parent, name).SceneObject;
-        var ribbon = kit.Picture(holder, "Ribbon", "Ui/Screens/Ribbon", ScreenKit.Centre, new Vector2(-20f, 62f), new Vector2(660f, 134f));
-        ScreenKit.Label(ribbon.SceneObject, "Title", title, 60f, ScreenKit.TextGold, ScreenKit.Centre, new Vector2(0f, 6f), new Vector2(660f, 134f));
-        ScreenKit.Label(holder, "Line", line, 40f, ScreenKit.TextLight, ScreenKit.Centre, new Vector2(-20f, -34f), new Vector2(660f, 50f));
+        var ribbon = kit.Picture(holder, "Ribbon", "Ui/Screens/Ribbon", ScreenKit.Top, BannerAt, BannerSize);
+        ScreenKit.Label(ribbon.SceneObject, "Title", title, 44f, ScreenKit.TextGold, ScreenKit.Centre, new Vector2(0f, 4f), BannerSize);
+        ScreenKit.Label(holder, "Line", line, 30f, ScreenKit.TextLight, ScreenKit.Top, BannerLineAt, new Vector2(BannerSize.X, 38f));
         // No dark flash when it goes: play is on behind it.
         holder.AddComponent(new ScreenFade { duration = 0.25f, panel = ribbon.Transform, panelStartScale = 0.6f, closeFlash = 0f });
         return holder;

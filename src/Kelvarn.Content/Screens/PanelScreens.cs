@@ -75,7 +75,25 @@ public static class PanelScreens
             (VictoryMapName, "MAP", "Normal", () => { Click(); manager.BackToMapButton(); }),
             (VictoryHomeName, "HOME", "Normal", () => Home(manager, controls)));
         manager.nextButton = next;
+        ClearMoment(kit, root, panel, manager);
         return root;
+    }
+
+    /// <summary>"MISSION CLEAR" over the finished level for a moment, then the panel.</summary>
+    private static void ClearMoment(ScreenKit kit, SceneObject root, SceneObject panel, UIManager manager)
+    {
+        var caption = ScreenKit.Rect(root, "MissionClear", ScreenKit.Centre, new Vector2(0f, 70f), new Vector2(760f, 150f)).SceneObject;
+        kit.Picture(caption, "Ribbon", "Ui/Screens/Ribbon", ScreenKit.Centre, Vector2.Zero, new Vector2(760f, 150f));
+        ScreenKit.Label(caption, "Title", "MISSION CLEAR", 72f, ScreenKit.TextGold, ScreenKit.Centre, new Vector2(0f, 6f), new Vector2(760f, 150f));
+        root.AddComponent(new MissionClearMoment
+        {
+            caption = caption.AddComponent<CanvasGroup>(),
+            captionTransform = caption.Transform,
+            dim = root.FindChildByName("Dim", includeInactive: true)!.AddComponent<CanvasGroup>(),
+            panel = panel.AddComponent<CanvasGroup>(),
+            panelTransform = panel.Transform,
+            counters = [manager.scoreVictory, manager.totalScoreVictory],
+        });
     }
 
     /// <summary>The coin total with its counter; the panel hides itself until a screen asks for it.</summary>

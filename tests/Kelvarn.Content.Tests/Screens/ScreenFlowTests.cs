@@ -97,6 +97,8 @@ public sealed class ScreenFlowTests
         rig.Seconds(0.2f);
         Assert.Equal(ScreenFlow.Victory, rig.FlowState);
         Assert.True(rig.Shown(PanelScreens.NextName));
+        // Its buttons take taps once the mission-clear moment has passed.
+        rig.Seconds(MissionClearMoment.MomentTime);
         rig.Tap(PanelScreens.VictoryMapName);
         rig.Seconds(0.2f);
         Assert.Equal(ScreenFlow.Map, rig.FlowState);
