@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Kelvarn.Content.Missions;
 using Kelvarn.Desktop.Hosting;
+using Kelvarn.Game.Player;
 
 namespace Kelvarn.Desktop;
 
@@ -16,7 +17,10 @@ public static class Program
         var frames = WholeNumber("--frames", "Stop after this many frames.");
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", CustomParser = ParseWholeNumber };
         var mission = WholeNumber("--mission", "Start this mission directly (0: the sandbox).");
-        var autoplay = new Option<bool>("--autoplay") { Description = "A built-in player plays the mission." };
+        var autoplay = new Option<string?>("--autoplay")
+        {
+            Description = "A built-in player plays the mission: expert (the default) or novice.", Arity = ArgumentArity.ZeroOrOne,
+        };
         var runs = new Option<int>("--runs")
         {
             Description = "Play the mission this many times; each start after the first is a replay.",
@@ -38,13 +42,20 @@ public static class Program
         {
             if (result.GetValue(exportArt) is { } folder)
                 return ArtExport.Run(folder, output, errors);
+            var level = BuiltInPlayers.Parse(result.GetValue(autoplay));
+            if (level is null)
+            {
+                errors.WriteLine("kelvarn: --autoplay takes no value, expert or novice.");
+                return ExitCodes.BadArguments;
+            }
             var options = new HostOptions
             {
                 Headless = result.GetValue(headless),
                 Frames = result.GetValue(frames),
                 Seed = result.GetValue(seed),
                 Mission = result.GetValue(mission),
-                Autoplay = result.GetValue(autoplay),
+                Autoplay = result.GetResult(autoplay) is not null,
+                AutoplayLevel = level.Value,
                 Runs = result.GetValue(runs),
                 Screenshot = result.GetValue(screenshot),
                 ScriptPath = result.GetValue(script),

@@ -66,6 +66,20 @@ public class HeadlessRunTests
         Assert.True(int.Parse(GameProcess.Figure(output, "score")!, System.Globalization.CultureInfo.InvariantCulture) > 0);
     }
 
+    [Theory]
+    [InlineData("novice", 0, "VICTORY")]
+    [InlineData("expert", 0, "VICTORY")]
+    [InlineData("champion", 2, null)]
+    public void TheBuiltInPlayersLevelIsNamedAfterTheOption(string level, int expectedCode, string? result)
+    {
+        using var folder = new TempFolder();
+        var (code, output, errors) = Run("--headless", "--mission", "1", "--autoplay", level, "--seed", "1", "--data-dir", folder.Path);
+        Assert.True(code == expectedCode, errors);
+        Assert.Equal(result, GameProcess.Figure(output, "result"));
+        if (result is null)
+            Assert.Contains("--autoplay takes no value, expert or novice.", errors);
+    }
+
     [Fact]
     public void TwoRunsReplayTheMissionAndTheSecondAllocatesAlmostNothing()
     {

@@ -113,7 +113,7 @@ public static class EnemyTemplates
         Soldier soldier = kind.Name switch
         {
             RoadSoldier => new SoldierOnTheRoad(),
-            BaseSoldier => new SoldierOnTheBase { speedMove = 2f },
+            BaseSoldier => new SoldierOnTheBase { speedMove = 2f, minTimeWait = 1f },
             WallSoldier => new SoldierOnTheWall { timeWaitAttack = 1.6f, bulletPerShot = 2, timeDelay = 0.35f },
             BombThrower => new SoldierBoomer { timeWaitAttack = 2.2f },
             _ => new SoldierSnipper { timeWaitAttack = 2.4f },

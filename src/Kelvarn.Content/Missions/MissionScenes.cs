@@ -18,6 +18,7 @@ public static class MissionScenes
 {
     public const int Count = 3;
     public const float StageSpawnHeight = 0.6f;
+    public const float StageSpawnStep = 1.2f;
 
     public static string SceneName(int mission) => GameManager.MissionSceneName(mission);
 
@@ -113,9 +114,12 @@ public static class MissionScenes
         var stage = new SceneObject("Stage" + entry.x);
         stage.Transform.Position = new Vector3(entry.x, 0f, 0f);
         var points = new SceneObject("SpawnPoints", stage);
+        // Two of three soldiers come from ahead. The points drop them from different heights, so two drawn
+        // one after the other land at different times and walk apart.
         float y = StageSpawnHeight;
-        new SceneObject("Left", points).Transform.Position = new Vector3(entry.x - 5f, y, 0f);
         new SceneObject("Right", points).Transform.Position = new Vector3(entry.x + 5f, y, 0f);
+        new SceneObject("Left", points).Transform.Position = new Vector3(entry.x - 5f, y + StageSpawnStep, 0f);
+        new SceneObject("RightHigh", points).Transform.Position = new Vector3(entry.x + 5f, y + 2f * StageSpawnStep, 0f);
         var kinds = new List<EnemyProperty>();
         foreach (var enemy in entry.enemies)
         {

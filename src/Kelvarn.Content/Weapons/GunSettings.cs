@@ -18,9 +18,9 @@ public static class GunSettings
     [
         (Weapon.Pistol, 0,
         [
-            new(0.32f, 0, 1, Projectiles.PistolBullet, 300, TypeActiveShot.Click),
-            new(0.26f, 0, 1, Projectiles.PistolBullet, 700, TypeActiveShot.Click),
-            new(0.2f, 0, 1, Projectiles.RifleBullet, 0, TypeActiveShot.Click),
+            new(0.32f, 0, 1, Projectiles.PistolBullet, 300, TypeActiveShot.Hold),
+            new(0.26f, 0, 1, Projectiles.PistolBullet, 700, TypeActiveShot.Hold),
+            new(0.2f, 0, 1, Projectiles.RifleBullet, 0, TypeActiveShot.Hold),
         ]),
         (Weapon.AK, 1200,
         [
@@ -36,15 +36,15 @@ public static class GunSettings
         ]),
         (Weapon.ShotGun, 2000,
         [
-            new(0.55f, 18, 3, Projectiles.Pellet, 1200, TypeActiveShot.Click),
-            new(0.48f, 27, 4, Projectiles.Pellet, 2000, TypeActiveShot.Click),
-            new(0.42f, 40, 5, Projectiles.Pellet, 0, TypeActiveShot.Click),
+            new(0.55f, 18, 3, Projectiles.Pellet, 1200, TypeActiveShot.Hold),
+            new(0.48f, 27, 4, Projectiles.Pellet, 2000, TypeActiveShot.Hold),
+            new(0.42f, 40, 5, Projectiles.Pellet, 0, TypeActiveShot.Hold),
         ]),
         (Weapon.Mortal, 2600,
         [
-            new(0.9f, 8, 1, Projectiles.MortarShell, 1500, TypeActiveShot.Click),
-            new(0.8f, 12, 1, Projectiles.MortarShell, 2500, TypeActiveShot.Click),
-            new(0.7f, 16, 2, Projectiles.MortarShell, 0, TypeActiveShot.Click),
+            new(0.9f, 8, 1, Projectiles.MortarShell, 1500, TypeActiveShot.Hold),
+            new(0.8f, 12, 1, Projectiles.MortarShell, 2500, TypeActiveShot.Hold),
+            new(0.7f, 16, 2, Projectiles.MortarShell, 0, TypeActiveShot.Hold),
         ]),
         (Weapon.Grenade, 500,
         [

@@ -1,3 +1,5 @@
+using Kelvarn.Game.Player;
+
 namespace Kelvarn.Desktop.Hosting;
 
 /// <summary>What the command line asked for.</summary>
@@ -16,6 +18,9 @@ public sealed record HostOptions
 
     /// <summary>The built-in player drives the soldier through the virtual stick and buttons.</summary>
     public bool Autoplay { get; init; }
+
+    /// <summary>How well the built-in player plays when <see cref="Autoplay"/> is on.</summary>
+    public AutopilotLevel AutoplayLevel { get; init; }
 
     /// <summary>Times the mission is played in one process; each start after the first goes through the replay.</summary>
     public int Runs { get; init; } = 1;

@@ -13,10 +13,10 @@ namespace Kelvarn.Desktop.Hosting;
 /// </summary>
 public sealed class MissionRun
 {
-    private readonly Autopilot? autopilot;
+    private readonly IBuiltInPlayer? autopilot;
     private int runsLeft;
 
-    private MissionRun(Autopilot? autopilot, int runs)
+    private MissionRun(IBuiltInPlayer? autopilot, int runs)
     {
         this.autopilot = autopilot;
         runsLeft = Math.Max(1, runs);
@@ -30,7 +30,9 @@ public sealed class MissionRun
     {
         if (options.Mission is 0 || (options.Mission is null && !options.Autoplay))
             return null;
-        var autopilot = options.Autoplay ? new Autopilot(runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy) : null;
+        var autopilot = options.Autoplay
+            ? BuiltInPlayers.Create(options.AutoplayLevel, runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy)
+            : null;
         return new MissionRun(autopilot, options.Runs);
     }
 

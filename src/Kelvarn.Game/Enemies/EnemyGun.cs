@@ -96,8 +96,9 @@ public sealed class EnemyGun : Behaviour
         // The level cannot name the player, who exists only once the game runs.
         if (player is null || player.IsDestroyed)
             player = GameManager.Instance?.playerTranform;
+        // A pooled gun may have aimed at a soldier replaced since: its solvers always follow the current one.
         foreach (var solver in listIk)
-            if (solver is not null && solver.target is null)
+            if (solver is not null)
                 solver.target = player?.Transform;
         subscribedWeapon = inventory?.currentWeapon;
         if (subscribedWeapon is not null)

@@ -12,7 +12,7 @@ namespace Kelvarn.Game.Player;
 /// would use: run right, aim at the nearest enemy and fire, jump over what blocks the way or when stuck, and
 /// throw a grenade at a group. While a stage holds the camera it keeps near the middle of the screen.
 /// </summary>
-public sealed class Autopilot
+public sealed class Autopilot : IBuiltInPlayer
 {
     public const float SightRange = 11f;
     public const float HeldSightRange = 18f;

@@ -9,12 +9,12 @@ namespace Kelvarn.Content.Tests.Missions;
 
 public sealed class AutopilotTests(ITestOutputHelper output)
 {
-    private static (GAME_STATE State, float Seconds, int Score) Play(int mission, int seed)
+    private static (GAME_STATE State, float Seconds, int Score) Play(int mission, int seed, AutopilotLevel level = AutopilotLevel.Expert)
     {
         var runtime = new Runtime(seed);
         var manager = MainScene.Start(runtime, "SD", mission);
         manager.playerGameData.totalMissionUnlock = mission;
-        var pilot = new Autopilot(runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy);
+        var pilot = BuiltInPlayers.Create(level, runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy);
         int frames = 0;
         for (; frames < 60 * 300; frames++)
         {
@@ -42,9 +42,28 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         }
         output.WriteLine($"mission {mission}: {winTimes.Count} of 10 seeds win");
         Assert.True(winTimes.Count >= 8, $"mission {mission}: only {winTimes.Count} of 10 seeds win");
-        // A mission is two minutes or more of play; the built-in player is quicker than most people.
+        // A mission is a minute and a half or more of play; the built-in player is quicker than most people.
         float median = winTimes.Order().ElementAt(winTimes.Count / 2);
-        Assert.True(median >= 110f, $"mission {mission}: won in {median:F0} s at the median");
+        Assert.True(median >= 90f, $"mission {mission}: won in {median:F0} s at the median");
+    }
+
+    [Theory]
+    [InlineData(1, 7)]
+    [InlineData(3, 3)]
+    public void ABeginnerCanWinTheFirstMissionMostTimesAndTheLastSometimes(int mission, int least)
+    {
+        int wins = 0;
+        for (int seed = 1; seed <= 10; seed++)
+        {
+            var (state, seconds, _) = Play(mission, seed, AutopilotLevel.Novice);
+            output.WriteLine($"novice, mission {mission} seed {seed}: {state} after {seconds:F0} s");
+            if (state == GAME_STATE.VICTORY)
+                wins++;
+        }
+        Assert.True(wins >= least, $"mission {mission}: the novice wins only {wins} of 10 seeds");
+        // Still a game: not every run of the last mission is won.
+        if (mission == 3)
+            Assert.True(wins <= 8, $"mission 3: the novice wins {wins} of 10 seeds");
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
 using Kelvarn.Game.Combat;
+using Kelvarn.Game.Core;
 using Kelvarn.Game.Enemies;
 
 namespace Kelvarn.Game.Tests.Enemies.Soldiers;
@@ -138,5 +139,40 @@ public class AimingTests
         runtime.StepFrames(2);
         Assert.False(gun.SceneObject.ActiveSelf);
         Assert.False(gun.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void AReusedGunAimsAtTheSoldierChosenSinceItWasLastOn()
+    {
+        var runtime = new Runtime(1);
+        foreach (var kind in new[] { Characters.KelvarnBoy, Characters.KelvarnGirl })
+            runtime.Resources.Register(GameManager.CharactersFolder + kind,
+                new Template(kind.ToString(), root => root.Tag = "Player"));
+        var manager = new SceneObject(runtime, "GameManager").AddComponent<GameManager>();
+        manager.SelectCharacters(Characters.KelvarnBoy);
+        var first = manager.playerTranform!;
+
+        // Built inactive, the way a pool holds it, with no player named by the level.
+        var root = new SceneObject(runtime, "Gun emplacement");
+        root.SetActive(false);
+        var barrel = new SceneObject("Barrel", root);
+        var muzzle = new SceneObject("Muzzle", barrel);
+        var ik = barrel.AddComponent(new SimpleCCD { endTransform = muzzle.Transform });
+        var gun = root.AddComponent(new EnemyGun { listIk = new[] { ik }, ikRoate = barrel.Transform, distanceAttack = 100f });
+        root.SetActive(true);
+        runtime.Step(1f / 60f);
+        Assert.Same(first, gun.player);
+        Assert.Same(first.Transform, ik.target);
+
+        root.SetActive(false);
+        manager.SelectCharacters(Characters.KelvarnGirl);
+        runtime.Step(1f / 60f);
+        Assert.True(first.IsDestroyed);
+        root.SetActive(true);
+        runtime.Step(1f / 60f);
+
+        var second = manager.playerTranform!;
+        Assert.Same(second, gun.player);
+        Assert.Same(second.Transform, ik.target);
     }
 }
