@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelvarn.Content.Physics;
+using Kelvarn.Desktop.Diagnostics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Input;
 using Kelvarn.Game.Core;
@@ -14,11 +15,14 @@ namespace Kelvarn.Desktop.Hosting;
 public sealed class MissionRun
 {
     private readonly IBuiltInPlayer? autopilot;
+    private readonly Runtime runtime;
     private int runsLeft;
+    private int runNumber = 1;
 
-    private MissionRun(IBuiltInPlayer? autopilot, int runs)
+    private MissionRun(IBuiltInPlayer? autopilot, Runtime runtime, int runs)
     {
         this.autopilot = autopilot;
+        this.runtime = runtime;
         runsLeft = Math.Max(1, runs);
     }
 
@@ -33,7 +37,7 @@ public sealed class MissionRun
         var autopilot = options.Autoplay
             ? BuiltInPlayers.Create(options.AutoplayLevel, runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy)
             : null;
-        return new MissionRun(autopilot, options.Runs);
+        return new MissionRun(autopilot, runtime, options.Runs);
     }
 
     /// <summary>Lets the built-in player push the virtual stick and buttons before the frame.</summary>
@@ -54,6 +58,10 @@ public sealed class MissionRun
         if (!RunsLeft || GameManager.Instance is not { } manager)
             return false;
         runsLeft--;
+        // One line a run, so a long soak shows whether anything piles up from run to run.
+        runtime.Log.Info($"Run {runNumber} ended: {StateManager.Instance.gameState}, score {manager.CurrentScore}, "
+            + $"{SceneCensus.Count(runtime)} scene objects");
+        runNumber++;
         manager.LoadScence(manager.CurrentMission);
         return true;
     }
@@ -62,5 +70,6 @@ public sealed class MissionRun
     {
         yield return ("result", StateManager.Instance.gameState.ToString());
         yield return ("score", (GameManager.Instance?.CurrentScore ?? 0).ToString(CultureInfo.InvariantCulture));
+        yield return ("scene-objects", SceneCensus.Count(runtime).ToString(CultureInfo.InvariantCulture));
     }
 }
