@@ -183,6 +183,11 @@ public sealed class Runtime
             Step(dt);
     }
 
+    /// <summary>A template's tree was built and placed; raised before it wakes.</summary>
+    public event Action<SceneObject>? Instantiated;
+
+    internal void RaiseInstantiated(SceneObject root) => Instantiated?.Invoke(root);
+
     public SceneObject Instantiate(Template template, System.Numerics.Vector3 position,
         System.Numerics.Quaternion rotation, SceneObject? parent = null)
         => template.Instantiate(this, position, rotation, parent);

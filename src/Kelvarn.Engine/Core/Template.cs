@@ -25,6 +25,7 @@ public sealed class Template
         build(root);
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
+        runtime.RaiseInstantiated(root);
         // A root made while a scene builds waits for the scene; otherwise it wakes now.
         bool sceneHolds = root.Scene is { IsBuilding: true } scene && scene.PendingWake.Contains(root);
         if (!sceneHolds)

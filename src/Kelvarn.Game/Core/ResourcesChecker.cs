@@ -1,5 +1,6 @@
 using Kelvarn.Engine;
 using Kelvarn.Engine.Rendering;
+using Kelvarn.Engine.Ui;
 
 namespace Kelvarn.Game.Core;
 
@@ -39,11 +40,13 @@ public sealed class ResourcesChecker : Behaviour
         resourceSprites = Runtime.Resources.LoadAll<Sprite>(qualitySetting.ToString()).ToArray();
         foreach (var renderer in Runtime.FindObjectsOfType<SpriteRenderer>())
             renderer.Sprite = GetSpriteFromResource<SpriteRenderer>(renderer.SceneObject, renderer.Sprite);
+        foreach (var image in Runtime.FindObjectsOfType<Image>())
+            image.Sprite = GetSpriteFromResource<Image>(image.SceneObject, image.Sprite);
     }
 
     /// <summary>
-    /// The current quality's sprite for the object: by its lookup name, else by its own name; otherwise
-    /// <paramref name="originalSprite"/>.
+    /// The current quality's sprite for the object: by its lookup name, else by its own name, else the one
+    /// named as <paramref name="originalSprite"/> is (the same picture at this quality); otherwise <paramref name="originalSprite"/>.
     /// </summary>
     public Sprite? GetSpriteFromResource<T>(SceneObject spriteRender, Sprite? originalSprite) where T : class
     {
@@ -51,6 +54,8 @@ public sealed class ResourcesChecker : Behaviour
         var found = FindSprite(lookupName);
         if (found is null && lookupName != spriteRender.Name)
             found = FindSprite(spriteRender.Name);
+        if (found is null && originalSprite is not null)
+            found = FindSprite(originalSprite.Name);
         return found ?? originalSprite;
     }
 
