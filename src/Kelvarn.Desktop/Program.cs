@@ -62,6 +62,7 @@ public static class Program
                 DataDir = result.GetValue(dataDir),
                 Fast = result.GetValue(fast),
                 Quality = result.GetValue(quality) ?? HostOptions.DefaultQuality,
+                QualityGiven = result.GetResult(quality) is { Implicit: false },
             };
             if (Validate(options) is { } problem)
             {

@@ -44,7 +44,9 @@ public static class HomeScreen
             audio.SetSound(audio.isSoundOn);
         }
 
-        ScreenKit.Label(root, "KeysHint", KeysHint, 22f, ScreenKit.TextLight.Alpha(0.9f), ScreenKit.Bottom, new Vector2(0f, 34f), new Vector2(1200f, 30f));
+        OptionsScreen.Opener(kit, root, root, OptionsScreen.HomeOpenerName, new Vector2(0f, -170f), new Vector2(280f, 84f));
+        ScreenKit.Label(root, "KeysHint", KeysHint, 22f, ScreenKit.TextLight.Alpha(0.9f), ScreenKit.Bottom, new Vector2(0f, 34f), new Vector2(1200f, 30f))
+            .SceneObject.AddComponent<Options.KeysHint>();
         root.AddComponent(new ScreenFade { duration = 0.3f, panel = ribbon.Transform, panelStartScale = 0.8f });
         root.SetActive(false);
         return root;

@@ -34,14 +34,15 @@ public static class PanelScreens
 
     public static SceneObject Pause(ScreenKit kit, SceneObject canvas, UIManager manager, UIControl controls)
     {
-        var (root, panel) = Panel(kit, canvas, PauseName, new Vector2(560f, 420f), "PAUSED", "Ui/Screens/Header");
-        var resume = kit.TextButton(panel, ResumeName, "RESUME", "Green", ScreenKit.Centre, new Vector2(0f, 20f), WideButton, () =>
+        var (root, panel) = Panel(kit, canvas, PauseName, new Vector2(560f, 520f), "PAUSED", "Ui/Screens/Header");
+        var resume = kit.TextButton(panel, ResumeName, "RESUME", "Green", ScreenKit.Centre, new Vector2(0f, 70f), WideButton, () =>
         {
             manager.ResumeButton();
             AudioManager.instance?.SoundButtonClick();
         }, icon: "Ui/Icons/Play");
         resume.Shortcut = VirtualButton.Pause; // the pause key resumes too
-        kit.TextButton(panel, PauseHomeName, "HOME", "Normal", ScreenKit.Centre, new Vector2(0f, -110f), WideButton, () => Home(manager, controls), icon: "Ui/Icons/Home");
+        OptionsScreen.Opener(kit, panel, root, OptionsScreen.PauseOpenerName, new Vector2(0f, -50f), WideButton);
+        kit.TextButton(panel, PauseHomeName, "HOME", "Normal", ScreenKit.Centre, new Vector2(0f, -170f), WideButton, () => Home(manager, controls), icon: "Ui/Icons/Home");
         return root;
     }
 

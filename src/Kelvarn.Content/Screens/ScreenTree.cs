@@ -50,6 +50,8 @@ public static class ScreenTree
         var over = PanelScreens.GameOver(kit, root, flow, manager, controls);
         var victory = PanelScreens.Victory(kit, root, flow, manager, controls);
         var coins = PanelScreens.CoinPanel(kit, root);
+        OptionsScreen.Build(kit, root);
+        var fps = FrameRateLabel.Build(root);
         var loading = LoadingScreen.Build(kit, root);
         var curtain = Curtain(kit, root);
         SaveNotice.Build(root);
@@ -93,6 +95,7 @@ public static class ScreenTree
         }
 
         root.AddComponent(new PlayWithoutLoading { manager = manager });
+        root.AddComponent(new Options.OptionsApplier { stick = stick, fpsLabel = fps });
         SetLayer(root, UiLayer);
         root.SetActive(true);
         runtime.Scenes.DontDestroyOnLoad(root);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Kelvarn.Content.Options;
 using Kelvarn.Desktop.Audio;
 using Kelvarn.Desktop.Diagnostics;
 using Kelvarn.Desktop.Input;
@@ -24,7 +25,7 @@ public sealed class GameHost
     public const int UnfocusedFps = 10;
     public const string Title = "Kelvarn";
 
-    private readonly HostOptions options;
+    private HostOptions options;
     private readonly SceneSetup setup;
     private readonly TextWriter output;
     private readonly TextWriter errors;
@@ -36,6 +37,7 @@ public sealed class GameHost
     private bool overlay;
     private volatile bool stopRequested;
     private readonly ColliderOutlines colliderOutlines = new();
+    private KeyBindings bindings = new();
 
     public GameHost(HostOptions options, SceneSetup setup, TextWriter output, TextWriter errors)
     {
@@ -76,6 +78,11 @@ public sealed class GameHost
         using var store = openedStore; // holds the folder's lock until the run ends
         runtime.Store = store;
         runtime.Log.Info($"Saves in {Path.GetDirectoryName(store.FilePath)}");
+
+        if (!options.QualityGiven && GameOptions.StoredQuality(store, runtime.Log) is { } chosen)
+            options = options with { Quality = chosen };
+        var playerOptions = GameOptions.For(runtime);
+        bindings = playerOptions.Bindings;
 
         var runner = script is null ? null : new ScriptRunner(script, name => TapTargets.Locate(runtime, name));
         // Ctrl+C or a termination signal ends the run after its frame, so the summary still comes out.
@@ -127,7 +134,7 @@ public sealed class GameHost
                     runtime.Log.Warning($"Screenshot '{runner.PendingScreenshots[i].Argument}' skipped: a headless run has no window.");
                 runner.ClearScreenshots();
             }
-            InputBindings.Apply(feed);
+            InputBindings.Apply(feed, bindings);
             mission?.BeforeFrame(feed);
             if (Done(runner))
                 break;
@@ -206,7 +213,7 @@ public sealed class GameHost
             {
                 reader.Read(feed, viewport, focused);
                 runner?.BeforeFrame(runtime, feed);
-                InputBindings.Apply(feed);
+                InputBindings.Apply(feed, bindings);
                 mission?.BeforeFrame(feed);
                 if (Done(runner))
                     break;
@@ -291,7 +298,11 @@ public sealed class GameHost
             if (!overlay)
                 runtime.DebugLines.Clear();
         }
+        var display = GameOptions.For(runtime);
         if (input.GetKeyDown(Key.F11))
+            display.Borderless = !display.Borderless;
+        // The options screen and F11 both change the setting; the window follows it.
+        if (display.Borderless != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
             Raylib.ToggleBorderlessWindowed();
     }
 

@@ -36,6 +36,9 @@ public sealed record HostOptions
 
     public string Quality { get; init; } = DefaultQuality;
 
+    /// <summary>The quality was named on the command line, so it wins over the one the player chose.</summary>
+    public bool QualityGiven { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

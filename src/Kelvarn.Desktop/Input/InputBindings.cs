@@ -1,58 +1,62 @@
 using System.Numerics;
+using Kelvarn.Content.Options;
 using Kelvarn.Engine.Input;
 
 namespace Kelvarn.Desktop.Input;
 
 /// <summary>
-/// The one table from keys and pad buttons to the virtual stick and buttons the touch controls also drive.
+/// The mapping from keys and pad buttons, by the player's table of bindings, to the virtual stick and buttons the touch controls also drive.
 /// It reads the feed's raw keys and pads (from the devices or a script) and writes the stick and buttons.
 /// </summary>
 public static class InputBindings
 {
     public const float StickDeadZone = 0.25f;
 
-    public static readonly (Key Key, Vector2 Direction)[] StickKeys =
+    /// <summary>The menu keys, which the player's table leaves alone.</summary>
+    public static readonly (VirtualButton Button, Key Key, GamepadButtons Pad)[] MenuButtons =
     [
-        (Key.Left, -Vector2.UnitX), (Key.A, -Vector2.UnitX),
-        (Key.Right, Vector2.UnitX), (Key.D, Vector2.UnitX),
-        (Key.Up, Vector2.UnitY), (Key.W, Vector2.UnitY),
-        (Key.Down, -Vector2.UnitY), (Key.S, -Vector2.UnitY),
+        (VirtualButton.Submit, Key.Enter, GamepadButtons.South),
+        (VirtualButton.Back, Key.Backspace, GamepadButtons.East),
     ];
 
-    public static readonly (VirtualButton Button, Key[] Keys, GamepadButtons Pad)[] Buttons =
+    private static readonly (BindingAction Action, Vector2 Direction)[] directions =
     [
-        (VirtualButton.Jump, [Key.Space, Key.K], GamepadButtons.South),
-        (VirtualButton.Fire, [Key.J, Key.LeftControl], GamepadButtons.West),
-        (VirtualButton.Grenade, [Key.L], GamepadButtons.East),
-        (VirtualButton.Pause, [Key.Escape], GamepadButtons.Start),
-        (VirtualButton.Submit, [Key.Enter], GamepadButtons.South),
-        (VirtualButton.Back, [Key.Backspace], GamepadButtons.East),
+        (BindingAction.Left, -Vector2.UnitX), (BindingAction.Right, Vector2.UnitX),
+        (BindingAction.Up, Vector2.UnitY), (BindingAction.Down, -Vector2.UnitY),
     ];
 
-    private static readonly (GamepadButtons Button, Vector2 Direction)[] padDirections =
+    private static readonly (VirtualButton Button, BindingAction Action)[] playButtons =
     [
-        (GamepadButtons.DPadLeft, -Vector2.UnitX), (GamepadButtons.DPadRight, Vector2.UnitX),
-        (GamepadButtons.DPadUp, Vector2.UnitY), (GamepadButtons.DPadDown, -Vector2.UnitY),
+        (VirtualButton.Jump, BindingAction.Jump), (VirtualButton.Fire, BindingAction.Fire),
+        (VirtualButton.Grenade, BindingAction.Grenade), (VirtualButton.Pause, BindingAction.Pause),
     ];
 
-    /// <summary>Works out the feed's stick and buttons from its keys and pads.</summary>
-    public static void Apply(InputFeed feed)
+    private static readonly KeyBindings defaults = new();
+
+    /// <summary>Works out the feed's stick and buttons from its keys and pads, by the default keys.</summary>
+    public static void Apply(InputFeed feed) => Apply(feed, defaults);
+
+    /// <summary>Works out the feed's stick and buttons from its keys and pads, by the player's table.</summary>
+    public static void Apply(InputFeed feed, KeyBindings bindings)
     {
         var keys = Vector2.Zero;
-        foreach (var (key, direction) in StickKeys)
-            if (feed.IsKeyHeld(key))
+        var padHeld = GamepadButtons.None;
+        for (int pad = 0; pad < InputFeed.MaxGamepads; pad++)
+            if (feed.GamepadConnected(pad))
+                padHeld |= feed.GamepadHeld(pad);
+        var stick = Vector2.Zero;
+        foreach (var (action, direction) in directions)
+        {
+            if (Held(feed, bindings, action))
                 keys += direction;
-        keys = Vector2.Clamp(keys, -Vector2.One, Vector2.One);
-
-        var stick = keys;
+            if ((padHeld & bindings.GetPad(action)) != 0)
+                stick += direction;
+        }
+        stick += Vector2.Clamp(keys, -Vector2.One, Vector2.One);
         for (int pad = 0; pad < InputFeed.MaxGamepads; pad++)
         {
             if (!feed.GamepadConnected(pad))
                 continue;
-            var held = feed.GamepadHeld(pad);
-            foreach (var (button, direction) in padDirections)
-                if ((held & button) != 0)
-                    stick += direction;
             var left = feed.GamepadLeftStick(pad);
             if (left.Length() > StickDeadZone)
                 stick += left;
@@ -61,15 +65,21 @@ public static class InputBindings
             stick = Vector2.Normalize(stick);
         feed.Stick = stick;
 
-        foreach (var (button, buttonKeys, padButton) in Buttons)
+        foreach (var (button, action) in playButtons)
+            feed.SetButton(button, Held(feed, bindings, action) || (padHeld & bindings.GetPad(action)) != 0);
+        foreach (var (button, key, pad) in MenuButtons)
+            feed.SetButton(button, feed.IsKeyHeld(key) || (padHeld & pad) != 0);
+    }
+
+    private static bool Held(InputFeed feed, KeyBindings bindings, BindingAction action)
+    {
+        for (int slot = 0; slot < KeyBindings.KeySlots; slot++)
         {
-            bool down = false;
-            foreach (var key in buttonKeys)
-                down |= feed.IsKeyHeld(key);
-            for (int pad = 0; pad < InputFeed.MaxGamepads && !down; pad++)
-                down = (feed.GamepadHeld(pad) & padButton) != 0;
-            feed.SetButton(button, down);
+            var key = bindings.GetKey(action, slot);
+            if (key != Key.None && feed.IsKeyHeld(key))
+                return true;
         }
+        return false;
     }
 
     /// <summary>A key by the name scripts use (the enum's own names, any case).</summary>
