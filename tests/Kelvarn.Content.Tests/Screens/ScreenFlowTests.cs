@@ -113,8 +113,10 @@ public sealed class ScreenFlowTests
     public void KeysChooseAndGoBackThroughTheMenusAndThePauseKeyPausesAndResumes()
     {
         var rig = AtHome();
-        rig.Press(VirtualButton.Submit); // selects the top button, the sound switch
-        rig.Push(-Vector2.UnitY);
+        rig.Press(VirtualButton.Submit); // selects the main button, Play
+        rig.Push(-Vector2.UnitY); // down to Options
+        Assert.Equal(OptionsScreen.HomeOpenerName, rig.Runtime.Ui.SelectedButton?.SceneObject.Name);
+        rig.Push(Vector2.UnitY); // and back up to Play
         rig.Press(VirtualButton.Submit);
         rig.Seconds(0.1f);
         Assert.Equal(ScreenFlow.SelectCharacter, rig.FlowState);
