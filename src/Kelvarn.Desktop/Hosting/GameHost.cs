@@ -38,6 +38,7 @@ public sealed class GameHost
     private volatile bool stopRequested;
     private readonly ColliderOutlines colliderOutlines = new();
     private KeyBindings bindings = new();
+    private bool borderlessShown; // what the window was last told, so it is toggled once per change
 
     public GameHost(HostOptions options, SceneSetup setup, TextWriter output, TextWriter errors)
     {
@@ -302,8 +303,12 @@ public sealed class GameHost
         if (input.GetKeyDown(Key.F11))
             display.Borderless = !display.Borderless;
         // The options screen and F11 both change the setting; the window follows it.
-        if (display.Borderless != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        if (display.Borderless != borderlessShown)
+        {
+            borderlessShown = display.Borderless;
             Raylib.ToggleBorderlessWindowed();
+            runtime.Log.Info(borderlessShown ? "Display: borderless full screen" : "Display: window");
+        }
     }
 
     private bool UpdateFocus(bool wasFocused)
