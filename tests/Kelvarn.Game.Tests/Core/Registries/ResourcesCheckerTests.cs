@@ -1,5 +1,6 @@
 using Kelvarn.Engine;
 using Kelvarn.Engine.Rendering;
+using Kelvarn.Engine.Ui;
 using Kelvarn.Game.Core;
 using Kelvarn.Game.Tests.TestKit;
 
@@ -63,6 +64,26 @@ public class ResourcesCheckerTests
         Assert.True(checker.CheckSpriteOnResource<SpriteRenderer>(house.SceneObject, hdHouse));
         Assert.False(checker.CheckSpriteOnResource<SpriteRenderer>(house.SceneObject, Sprites.Named("House")));
         Assert.Same(hdHouse, checker.GetSpriteFromResource<SpriteRenderer>(house.SceneObject, null));
+    }
+
+    [Fact]
+    public void ImagesAreSwappedTooAndAPictureNamedByNeitherObjectFindsItsOwnName()
+    {
+        var runtime = new Runtime(1);
+        var hdIcon = Sprites.Named("Ui_Icons_Play");
+        var hdBadge = Sprites.Named("Badge");
+        runtime.Resources.Register("HD/Ui/Icons/Play", hdIcon);
+        runtime.Resources.Register("HD/Ui/Badge", hdBadge);
+        var screen = new SceneObject("Screen");
+        var button = new SceneObject("PlayButton", screen).AddComponent<Image>();
+        button.Sprite = Sprites.Named("Ui_Icons_Play"); // no sprite is named after the object: found by its own name
+        var badge = new SceneObject("Badge", screen).AddComponent<Image>();
+        badge.Sprite = Sprites.Named("Other");
+
+        ResourcesChecker.Instance.ChangeQuality(QualitySetting.HD);
+
+        Assert.Same(hdIcon, button.Sprite);
+        Assert.Same(hdBadge, badge.Sprite); // the object's name still comes first
     }
 
     [Fact]
