@@ -91,6 +91,13 @@ public sealed class SpriteSweep
                             Replaced++;
                         }
                     break;
+                case IDictionary table when !value.GetType().IsValueType:
+                    if (!visited.Add(table))
+                        break;
+                    foreach (var item in table.Values)
+                        if (item is not null && Nested(item.GetType()))
+                            Walk(item, depth + 1);
+                    break;
                 case IList items when !value.GetType().IsValueType:
                     if (!visited.Add(items))
                         break;

@@ -42,6 +42,7 @@ public sealed class OptionsPanel : Behaviour
     private BindingAction captureAction;
     private int captureSlot = -1; // a key slot, or KeySlots for the pad cell; -1 when not taking a binding
     private float captureStarted;
+    private bool captureByKeys;
 
     /// <summary>The options screen of the runtime's screens, once built.</summary>
     public static OptionsPanel? Of(Runtime runtime) => built.Get(runtime);
@@ -131,6 +132,7 @@ public sealed class OptionsPanel : Behaviour
         captureAction = action;
         captureSlot = slot;
         captureStarted = Time.RealNow;
+        captureByKeys = Runtime.Ui.SelectedButton is not null; // a button is selected only while keys drive the screens
         // Keys and pads must not move the selection or press buttons while they are being read.
         foreach (var b in buttons)
             b.Navigable = false;
@@ -174,7 +176,6 @@ public sealed class OptionsPanel : Behaviour
                 EndCapture();
                 if (options!.Bindings.SetKey(action, slot, key))
                     Runtime.Log.Info($"{action} bound to the key {key}");
-                Reselect(keyButtons, (int)action * KeyBindings.KeySlots + slot);
                 return;
             }
             return;
@@ -189,13 +190,15 @@ public sealed class OptionsPanel : Behaviour
             EndCapture();
             if (options!.Bindings.SetPad(action, button))
                 Runtime.Log.Info($"{action} bound to the pad button {button}");
-            Reselect(padButtons, (int)action);
             return;
         }
     }
 
-    private void Reselect(UiButton?[] cells, int index)
+    /// <summary>Keys and pads go on from the cell that took the binding.</summary>
+    private void Reselect(BindingAction action, int slot)
     {
+        var cells = slot < KeyBindings.KeySlots ? keyButtons : padButtons;
+        int index = slot < KeyBindings.KeySlots ? (int)action * KeyBindings.KeySlots + slot : (int)action;
         if ((uint)index < (uint)cells.Length && cells[index] is { } b && Runtime.Ui.SelectedButton is null)
             Runtime.Ui.Select(b);
     }
@@ -204,9 +207,12 @@ public sealed class OptionsPanel : Behaviour
     {
         if (!Capturing)
             return;
+        int slot = captureSlot;
         captureSlot = -1;
         foreach (var b in buttons)
             b.Navigable = true;
+        if (IsOpen && captureByKeys)
+            Reselect(captureAction, slot);
         if (backButton is not null)
             backButton.Shortcut = VirtualButton.Back;
         if (hint is not null)

@@ -105,6 +105,24 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
+    public void WithKeysAloneACellIsChosenReboundAndStaysSelected()
+    {
+        var rig = AtHome();
+        rig.Press(VirtualButton.Submit); // keys in use: Play is selected
+        rig.Push(-Vector2.UnitY);
+        rig.Press(VirtualButton.Submit); // Options
+        Assert.True(rig.Shown(OptionsScreen.Name));
+        var cell = rig.Runtime.FindObject("KeyGrenade2")!.GetComponent<Kelvarn.Engine.Ui.Button>()!;
+        rig.Runtime.Ui.Select(cell);
+        rig.Press(VirtualButton.Submit);
+        Key(rig, Kelvarn.Engine.Input.Key.G);
+        Assert.Equal(Kelvarn.Engine.Input.Key.G, GameOptions.For(rig.Runtime).Bindings.GetKey(BindingAction.Grenade, 1));
+        Assert.Same(cell, rig.Runtime.Ui.SelectedButton);
+        rig.Push(Vector2.UnitX); // on to the pad cell beside it
+        Assert.Equal("PadGrenade", rig.Runtime.Ui.SelectedButton?.SceneObject.Name);
+    }
+
+    [Fact]
     public void FromThePausePanelTheOptionsGoBackToThePausedGame()
     {
         var rig = new ScreenRig();
