@@ -43,6 +43,7 @@ public sealed class OptionsPanel : Behaviour
     private int captureSlot = -1; // a key slot, or KeySlots for the pad cell; -1 when not taking a binding
     private float captureStarted;
     private bool captureByKeys;
+    private int captureFrame;
 
     /// <summary>The options screen of the runtime's screens, once built.</summary>
     public static OptionsPanel? Of(Runtime runtime) => built.Get(runtime);
@@ -132,6 +133,7 @@ public sealed class OptionsPanel : Behaviour
         captureAction = action;
         captureSlot = slot;
         captureStarted = Time.RealNow;
+        captureFrame = Time.FrameCount;
         captureByKeys = Runtime.Ui.SelectedButton is not null; // a button is selected only while keys drive the screens
         // Keys and pads must not move the selection or press buttons while they are being read.
         foreach (var b in buttons)
@@ -160,6 +162,8 @@ public sealed class OptionsPanel : Behaviour
     private void ReadCapture()
     {
         var input = Runtime.Input;
+        if (Time.FrameCount == captureFrame)
+            return; // the press that chose the cell (a pad's south button, say) is not the new binding
         if (input.GetKeyDown(Key.Backspace) || Time.RealNow - captureStarted > CaptureSeconds)
         {
             EndCapture();

@@ -123,6 +123,30 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
+    public void WithAPadTheButtonThatChoseTheCellIsNotTakenAsTheNewOne()
+    {
+        var rig = AtHome();
+        rig.Tap(OptionsScreen.HomeOpenerName);
+        var cell = rig.Runtime.FindObject("PadJump")!.GetComponent<Kelvarn.Engine.Ui.Button>()!;
+        rig.Runtime.Ui.Select(cell);
+        var feed = rig.Runtime.Input.Feed;
+        void Pad(GamepadButtons held, bool submit = false)
+        {
+            feed.SetGamepad(0, true, Vector2.Zero, Vector2.Zero, held);
+            feed.SetButton(VirtualButton.Submit, submit); // as the host maps the south button
+            rig.Runtime.Step(ScreenRig.Frame);
+            feed.SetGamepad(0, true, Vector2.Zero, Vector2.Zero, GamepadButtons.None);
+            feed.SetButton(VirtualButton.Submit, false);
+            rig.Runtime.Step(ScreenRig.Frame);
+        }
+        Pad(GamepadButtons.South, submit: true);
+        var bindings = GameOptions.For(rig.Runtime).Bindings;
+        Assert.Equal(GamepadButtons.South, bindings.GetPad(BindingAction.Jump));
+        Pad(GamepadButtons.North);
+        Assert.Equal(GamepadButtons.North, bindings.GetPad(BindingAction.Jump));
+    }
+
+    [Fact]
     public void FromThePausePanelTheOptionsGoBackToThePausedGame()
     {
         var rig = new ScreenRig();
