@@ -19,7 +19,7 @@ public sealed class QualitySwitchTests(ITestOutputHelper output)
     {
         var runtime = new Runtime(3) { ScreenWidth = 1280, ScreenHeight = 720 };
         GameContent.Build(runtime, "SD");
-        var manager = MainScene.Start(runtime, "SD", 1);
+        MainScene.Start(runtime, "SD", 1);
         var pilot = new Autopilot(runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy);
         void Play(int frames)
         {
@@ -82,7 +82,7 @@ public sealed class QualitySwitchTests(ITestOutputHelper output)
         var runtime = new Runtime(5) { ScreenWidth = 1280, ScreenHeight = 720 };
         GameContent.Build(runtime, "SD");
         GameContent.Build(runtime, "HD");
-        var manager = MainScene.Start(runtime, "SD", 1);
+        MainScene.Start(runtime, "SD", 1);
         var pilot = new Autopilot(runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy);
         void Play(int frames)
         {
@@ -95,10 +95,10 @@ public sealed class QualitySwitchTests(ITestOutputHelper output)
         var qualitySwitch = QualitySwitch.For(runtime, "SD");
         qualitySwitch.Change("HD");
         Play(1500);
-        int pages = runtime.Resources.Count;
+        int resources = runtime.Resources.Count;
         qualitySwitch.Change("SD");
         qualitySwitch.Change("HD");
-        Assert.Equal(pages, runtime.Resources.Count); // nothing painted again
+        Assert.Equal(resources, runtime.Resources.Count); // nothing painted again
 
         long quietest = long.MaxValue;
         for (int w = 0; w < 5; w++)
