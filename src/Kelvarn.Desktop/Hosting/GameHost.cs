@@ -9,6 +9,7 @@ using Kelvarn.Desktop.Scripting;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Storage;
+using Kelvarn.Game.Platform;
 using Raylib_cs;
 
 namespace Kelvarn.Desktop.Hosting;
@@ -76,6 +77,15 @@ public sealed class GameHost
         using var store = openedStore; // holds the folder's lock until the run ends
         runtime.Store = store;
         runtime.Log.Info($"Saves in {Path.GetDirectoryName(store.FilePath)}");
+
+        using var http = new Services.HttpDownload();
+        PlatformServices.Http = http;
+        PlatformServices.UrlOpener = new Services.SystemUrlOpener(runtime.Log);
+        PlatformServices.Pictures = new Services.RaylibPictureDecoder();
+        PlatformServices.PromoUrl = options.PromoUrl;
+        PlatformServices.AdsForbidden = options.NoAds;
+        if (options.NoAds)
+            runtime.Log.Info("Ads are off for this run.");
 
         var runner = script is null ? null : new ScriptRunner(script, name => TapTargets.Locate(runtime, name));
         // Ctrl+C or a termination signal ends the run after its frame, so the summary still comes out.

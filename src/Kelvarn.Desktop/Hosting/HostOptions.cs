@@ -36,6 +36,12 @@ public sealed record HostOptions
 
     public string Quality { get; init; } = DefaultQuality;
 
+    /// <summary>No ad of any kind this run, whatever the saved switch says.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>Where the cross-promotion list is fetched from; null fetches nothing.</summary>
+    public string? PromoUrl { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

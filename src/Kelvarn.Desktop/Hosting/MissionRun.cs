@@ -15,6 +15,7 @@ namespace Kelvarn.Desktop.Hosting;
 public sealed class MissionRun
 {
     private readonly IBuiltInPlayer? autopilot;
+    private readonly OfferAnswers? answers;
     private readonly Runtime runtime;
     private int runsLeft;
     private int runNumber = 1;
@@ -23,6 +24,7 @@ public sealed class MissionRun
     {
         this.autopilot = autopilot;
         this.runtime = runtime;
+        answers = autopilot is null ? null : new OfferAnswers(runtime);
         runsLeft = Math.Max(1, runs);
     }
 
@@ -40,8 +42,12 @@ public sealed class MissionRun
         return new MissionRun(autopilot, runtime, options.Runs);
     }
 
-    /// <summary>Lets the built-in player push the virtual stick and buttons before the frame.</summary>
-    public void BeforeFrame(InputFeed feed) => autopilot?.BeforeFrame(feed);
+    /// <summary>Lets the built-in player push the virtual stick and buttons, and answer offers, before the frame.</summary>
+    public void BeforeFrame(InputFeed feed)
+    {
+        autopilot?.BeforeFrame(feed);
+        answers?.BeforeFrame(feed);
+    }
 
     /// <summary>True once the mission was won or lost.</summary>
     public bool Over => StateManager.Instance.gameState is GAME_STATE.VICTORY or GAME_STATE.GAMEOVER;
