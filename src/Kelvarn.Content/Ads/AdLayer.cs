@@ -65,8 +65,8 @@ public static class AdLayer
         SoldierFigure.Build(kit, panel.SceneObject, "Boy", SoldierLook.KelvarnBoy, ScreenKit.Centre, new Vector2(-300f, -150f), 1.6f);
         var girl = SoldierFigure.Build(kit, panel.SceneObject, "Girl", SoldierLook.KelvarnGirl, ScreenKit.Centre, new Vector2(300f, -150f), 1.6f);
         girl.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        var text = ScreenKit.Label(panel.SceneObject, "Text", "", 30f, ScreenKit.TextGold, ScreenKit.Centre, new Vector2(0f, 90f), new Vector2(840f, 44f));
-        ScreenKit.Label(panel.SceneObject, "Tag", "ADVERTISEMENT", 18f, ScreenKit.TextLight.Alpha(0.8f), ScreenKit.Centre, new Vector2(0f, 40f), new Vector2(400f, 24f));
+        var text = ScreenKit.Label(panel.SceneObject, "Text", "", 30f, ScreenKit.TextGold, ScreenKit.Centre, new Vector2(0f, 150f), new Vector2(840f, 44f));
+        ScreenKit.Label(panel.SceneObject, "Tag", "ADVERTISEMENT", 18f, ScreenKit.TextLight.Alpha(0.8f), ScreenKit.Centre, new Vector2(0f, 108f), new Vector2(400f, 24f));
         var interstitial = card.AddComponent(new InterstitialCard { text = text, missionCount = missionCount });
         var close = kit.TextButton(panel.SceneObject, InterstitialCloseName, InterstitialCard.CloseText, "Normal", ScreenKit.Centre,
             new Vector2(0f, -170f), new Vector2(280f, 92f), interstitial.Close, icon: "Ui/Icons/Close");

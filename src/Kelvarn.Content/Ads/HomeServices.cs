@@ -23,11 +23,11 @@ public static class HomeServices
 
     public static void Build(ScreenKit kit, SceneObject home, SceneObject canvas, int missionCount)
     {
-        var records = RecordsPanel.Build(kit, canvas, missionCount);
+        RecordsPanel? records = null;
         kit.TextButton(home, RecordsPanel.OpenName, "RECORDS", "Normal", ScreenKit.Centre, new Vector2(0f, -170f), new Vector2(260f, 84f), () =>
         {
             AudioManager.instance?.SoundButtonClick();
-            records.SceneObject.SetActive(true);
+            records?.SceneObject.SetActive(true);
         });
 
         var button = kit.TextButton(home, AdsSwitchName, AdsOnText, "Normal", ScreenKit.TopRight, new Vector2(-210f, -70f), new Vector2(170f, 80f));
@@ -45,5 +45,7 @@ public static class HomeServices
             url = PlatformServices.PromoUrl ?? "", images = picture, typeShow = AdsOrvo.TypeShow.RANDOM,
             picks = new Engine.GameRandom(kit.Runtime.Random.Seed),
         });
+        // Made last: screen elements are drawn in the order they were made, and the panel covers the home screen.
+        records = RecordsPanel.Build(kit, canvas, missionCount);
     }
 }

@@ -51,7 +51,7 @@ public sealed class RecordsPanel : Behaviour
     {
         var root = ScreenKit.Fill(canvas, PanelName).SceneObject;
         kit.Dimmer(root);
-        float height = 300f + missionCount * 70f;
+        float height = 350f + missionCount * 70f;
         var panel = kit.Picture(root, "RecordsPanel", "Ui/Panel", ScreenKit.Centre, new Vector2(0f, -10f), new Vector2(640f, height)).SceneObject;
         kit.Header(panel, "Header", "RECORDS", ScreenKit.Top, new Vector2(0f, 6f), 480f, "Ui/Screens/Header", 46f);
         float y = height * 0.5f - 110f;
@@ -62,7 +62,7 @@ public sealed class RecordsPanel : Behaviour
         for (int i = 0; i < missionCount; i++)
             records.missions[i] = kit.ValueRow(panel, "Mission" + (i + 1).ToString(CultureInfo.InvariantCulture) + "Row",
                 "MISSION " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0f, y - 140f - i * 70f), 480f, 32f);
-        float buttons = -height * 0.5f + 70f;
+        float buttons = -height * 0.5f + 66f;
         kit.TextButton(panel, RateName, "RATE", "Normal", ScreenKit.Centre, new Vector2(-200f, buttons), new Vector2(180f, 76f), () => Service("Rate"));
         kit.TextButton(panel, MoreGamesName, "MORE GAMES", "Normal", ScreenKit.Centre, new Vector2(0f, buttons), new Vector2(200f, 76f), () => Service("MoreGame"));
         kit.TextButton(panel, CloseName, "BACK", "Green", ScreenKit.Centre, new Vector2(200f, buttons), new Vector2(180f, 76f), () =>

@@ -20,11 +20,11 @@ public sealed class MissionRun
     private int runsLeft;
     private int runNumber = 1;
 
-    private MissionRun(IBuiltInPlayer? autopilot, Runtime runtime, int runs)
+    private MissionRun(IBuiltInPlayer? autopilot, Runtime runtime, int runs, bool answersOffers)
     {
         this.autopilot = autopilot;
         this.runtime = runtime;
-        answers = autopilot is null ? null : new OfferAnswers(runtime);
+        answers = answersOffers ? new OfferAnswers(runtime) : null;
         runsLeft = Math.Max(1, runs);
     }
 
@@ -39,7 +39,8 @@ public sealed class MissionRun
         var autopilot = options.Autoplay
             ? BuiltInPlayers.Create(options.AutoplayLevel, runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy)
             : null;
-        return new MissionRun(autopilot, runtime, options.Runs);
+        // A script answers offers itself, as the person it stands for would.
+        return new MissionRun(autopilot, runtime, options.Runs, autopilot is not null && options.ScriptPath is null);
     }
 
     /// <summary>Lets the built-in player push the virtual stick and buttons, and answer offers, before the frame.</summary>
