@@ -22,7 +22,7 @@ public static class AdLayer
     public const string VideoName = "AdVideo";
     public const string VideoSkipName = "AdVideoSkip";
 
-    private static readonly Vector2 StripSize = new(820f, 62f);
+    private static readonly Vector2 StripSize = new(900f, 62f);
 
     public static (HouseBanner Banner, InterstitialCard Interstitial, VideoCard Video) Build(ScreenKit kit, SceneObject canvas, int missionCount)
     {

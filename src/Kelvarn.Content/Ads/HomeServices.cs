@@ -11,7 +11,8 @@ namespace Kelvarn.Content.Ads;
 
 /// <summary>
 /// What the home screen offers of the services: the ads switch beside the sound switch (kept in the store),
-/// the records button, and the cross-promotion picture in the top left corner.
+/// the records button beside it (above the play button, so a push down from play finds nothing new), and the
+/// cross-promotion picture in the top left corner.
 /// </summary>
 public static class HomeServices
 {
@@ -24,13 +25,13 @@ public static class HomeServices
     public static void Build(ScreenKit kit, SceneObject home, SceneObject canvas, int missionCount)
     {
         RecordsPanel? records = null;
-        kit.TextButton(home, RecordsPanel.OpenName, "RECORDS", "Normal", ScreenKit.Centre, new Vector2(0f, -170f), new Vector2(260f, 84f), () =>
+        kit.TextButton(home, RecordsPanel.OpenName, "RECORDS", "Normal", ScreenKit.TopRight, new Vector2(-400f, -64f), new Vector2(200f, 80f), () =>
         {
             AudioManager.instance?.SoundButtonClick();
             records?.SceneObject.SetActive(true);
         });
 
-        var button = kit.TextButton(home, AdsSwitchName, AdsOnText, "Normal", ScreenKit.TopRight, new Vector2(-210f, -70f), new Vector2(170f, 80f));
+        var button = kit.TextButton(home, AdsSwitchName, AdsOnText, "Normal", ScreenKit.TopRight, new Vector2(-204f, -64f), new Vector2(170f, 80f));
         var caption = button.SceneObject.FindChildByName("Caption")!.GetComponent<TextLabel>()!;
         var view = button.SceneObject.AddComponent(new AdsSwitchView { caption = caption });
         button.OnClick.AddListener(view.Toggle);
