@@ -32,11 +32,13 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves in this folder." };
         var fast = WholeNumber("--fast", "No frame cap: simulate this many frames per drawn frame.");
         var quality = new Option<string>("--quality") { Description = "Art quality: SD, HD or FullHD.", DefaultValueFactory = _ => HostOptions.DefaultQuality };
+        var noAds = new Option<bool>("--no-ads") { Description = "No ads of any kind in this run." };
+        var promoUrl = new Option<string?>("--promo-url") { Description = "Fetch the cross-promotion list from this http or https address." };
         var exportArt = new Option<string?>("--export-art") { Description = "Write every sprite of each quality as PNG into this folder, then exit." };
 
         var root = new RootCommand("Kelvarn, a side-scrolling run-and-gun shooter.")
         {
-            headless, frames, seed, mission, autoplay, runs, screenshot, script, dataDir, fast, quality, exportArt,
+            headless, frames, seed, mission, autoplay, runs, screenshot, script, dataDir, fast, quality, exportArt, noAds, promoUrl,
         };
         root.SetAction(result =>
         {
@@ -63,6 +65,8 @@ public static class Program
                 Fast = result.GetValue(fast),
                 Quality = result.GetValue(quality) ?? HostOptions.DefaultQuality,
                 QualityGiven = result.GetResult(quality) is { Implicit: false },
+                NoAds = result.GetValue(noAds),
+                PromoUrl = result.GetValue(promoUrl),
             };
             if (Validate(options) is { } problem)
             {
@@ -117,6 +121,8 @@ public static class Program
             return "--data-dir needs a folder name.";
         if (!GameScene.Qualities.Contains(options.Quality, StringComparer.Ordinal))
             return $"--quality must be one of {string.Join(", ", GameScene.Qualities)}.";
+        if (options.PromoUrl is { } promo && !Kelvarn.Game.Platform.WebAddress.IsWeb(promo))
+            return "--promo-url needs an http or https address.";
         return null;
     }
 }

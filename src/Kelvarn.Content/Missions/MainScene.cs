@@ -40,7 +40,17 @@ public static class MainScene
         var camera = Camera(runtime);
         new SceneObject(runtime, "AudioManager").AddComponent<AudioManager>();
         screens = ScreenTree.Build(runtime, quality, camera);
+        BuildAds(runtime);
         return new SceneObject(runtime, "GameManager").AddComponent<GameManager>();
+    }
+
+    /// <summary>The persistent ads object over the in-house cards the screens hold.</summary>
+    private static void BuildAds(Runtime runtime)
+    {
+        var banner = runtime.FindObjectOfType<Ads.HouseBanner>(includeInactive: true)!;
+        var interstitial = runtime.FindObjectOfType<Ads.InterstitialCard>(includeInactive: true)!;
+        var video = runtime.FindObjectOfType<Ads.VideoCard>(includeInactive: true)!;
+        Ads.AdsObject.Build(runtime, banner, interstitial, video);
     }
 
     private static Camera Camera(Runtime runtime)

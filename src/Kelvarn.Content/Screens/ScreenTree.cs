@@ -43,6 +43,7 @@ public static class ScreenTree
         backdrop.SetActive(false);
         var controls = ControlsGroup.Build(kit, root, stick);
         var home = HomeScreen.Build(kit, root, manager, controls);
+        Ads.HomeServices.Build(kit, home, root, Missions.MissionScenes.Count);
         var characters = CharacterScreen.Build(kit, root, manager, controls);
         var map = MapScreen.Build(kit, root, manager);
         var hud = HudScreen.Build(kit, root, manager, controls);
@@ -52,8 +53,10 @@ public static class ScreenTree
         var coins = PanelScreens.CoinPanel(kit, root);
         OptionsScreen.Build(kit, root);
         var fps = FrameRateLabel.Build(root);
+        Ads.OfferPanel.Build(kit, root, manager);
         var loading = LoadingScreen.Build(kit, root);
         var curtain = Curtain(kit, root);
+        Ads.AdLayer.Build(kit, root, Missions.MissionScenes.Count);
         SaveNotice.Build(root);
         foreach (var fade in root.GetComponentsInChildren<ScreenFade>(includeInactive: true))
             if (fade.closeFlash > 0f)

@@ -10,6 +10,7 @@ using Kelvarn.Desktop.Scripting;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Storage;
+using Kelvarn.Game.Platform;
 using Raylib_cs;
 
 namespace Kelvarn.Desktop.Hosting;
@@ -84,6 +85,14 @@ public sealed class GameHost
             options = options with { Quality = chosen };
         var playerOptions = GameOptions.For(runtime);
         bindings = playerOptions.Bindings;
+        using var http = new Services.HttpDownload();
+        PlatformServices.Http = http;
+        PlatformServices.UrlOpener = new Services.SystemUrlOpener(runtime.Log);
+        PlatformServices.Pictures = new Services.RaylibPictureDecoder();
+        PlatformServices.PromoUrl = options.PromoUrl;
+        PlatformServices.AdsForbidden = options.NoAds;
+        if (options.NoAds)
+            runtime.Log.Info("Ads are off for this run.");
 
         var runner = script is null ? null : new ScriptRunner(script, name => TapTargets.Locate(runtime, name));
         // Ctrl+C or a termination signal ends the run after its frame, so the summary still comes out.

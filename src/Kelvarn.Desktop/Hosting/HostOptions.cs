@@ -38,6 +38,11 @@ public sealed record HostOptions
 
     /// <summary>The quality was named on the command line, so it wins over the one the player chose.</summary>
     public bool QualityGiven { get; init; }
+    /// <summary>No ad of any kind this run, whatever the saved switch says.</summary>
+    public bool NoAds { get; init; }
+
+    /// <summary>Where the cross-promotion list is fetched from; null fetches nothing.</summary>
+    public string? PromoUrl { get; init; }
 
     public int WindowWidth { get; init; } = 1280;
 

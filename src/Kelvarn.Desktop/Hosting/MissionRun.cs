@@ -15,14 +15,16 @@ namespace Kelvarn.Desktop.Hosting;
 public sealed class MissionRun
 {
     private readonly IBuiltInPlayer? autopilot;
+    private readonly OfferAnswers? answers;
     private readonly Runtime runtime;
     private int runsLeft;
     private int runNumber = 1;
 
-    private MissionRun(IBuiltInPlayer? autopilot, Runtime runtime, int runs)
+    private MissionRun(IBuiltInPlayer? autopilot, Runtime runtime, int runs, bool answersOffers)
     {
         this.autopilot = autopilot;
         this.runtime = runtime;
+        answers = answersOffers ? new OfferAnswers(runtime) : null;
         runsLeft = Math.Max(1, runs);
     }
 
@@ -37,11 +39,16 @@ public sealed class MissionRun
         var autopilot = options.Autoplay
             ? BuiltInPlayers.Create(options.AutoplayLevel, runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy)
             : null;
-        return new MissionRun(autopilot, runtime, options.Runs);
+        // A script answers offers itself, as the person it stands for would.
+        return new MissionRun(autopilot, runtime, options.Runs, autopilot is not null && options.ScriptPath is null);
     }
 
-    /// <summary>Lets the built-in player push the virtual stick and buttons before the frame.</summary>
-    public void BeforeFrame(InputFeed feed) => autopilot?.BeforeFrame(feed);
+    /// <summary>Lets the built-in player push the virtual stick and buttons, and answer offers, before the frame.</summary>
+    public void BeforeFrame(InputFeed feed)
+    {
+        autopilot?.BeforeFrame(feed);
+        answers?.BeforeFrame(feed);
+    }
 
     /// <summary>True once the mission was won or lost.</summary>
     public bool Over => StateManager.Instance.gameState is GAME_STATE.VICTORY or GAME_STATE.GAMEOVER;

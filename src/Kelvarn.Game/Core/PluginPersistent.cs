@@ -1,4 +1,5 @@
 using Kelvarn.Engine;
+using Kelvarn.Game.Services;
 
 namespace Kelvarn.Game.Core;
 
@@ -7,7 +8,17 @@ public sealed class PluginPersistent : Behaviour
 {
     private static readonly RuntimeLocal<PluginPersistent?> instance = new();
 
+    private AdsController? adsController;
+    private GoogleAds? admob;
+    private VideoAds? videoAds;
+
     public static PluginPersistent? Instance => SingletonManager.Exists(instance.Value) ? instance.Value : null;
+
+    public AdsController? Get_AdsController => adsController;
+
+    public GoogleAds? Get_GoogleAds => admob;
+
+    public VideoAds? Get_VideoAds => videoAds;
 
     protected override void Awake()
     {
@@ -17,6 +28,9 @@ public sealed class PluginPersistent : Behaviour
             return;
         }
         instance.Value = this;
+        adsController = GetComponent<AdsController>();
+        admob = GetComponent<GoogleAds>();
+        videoAds = GetComponent<VideoAds>();
         Runtime.Scenes.DontDestroyOnLoad(SceneObject);
     }
 }
