@@ -6,10 +6,12 @@ using Kelvarn.Game.Services;
 
 namespace Kelvarn.Content.Ads;
 
-/// <summary>The home screen's ads switch: shows the saved choice and flips it; turning ads off also takes the banner away.</summary>
+/// <summary>An ads switch (on home and on the options screen): shows the saved choice and flips it; turning ads off also takes the banner away.</summary>
 public sealed class AdsSwitchView : Behaviour
 {
     public TextLabel? caption;
+    public string onText = HomeServices.AdsOnText;
+    public string offText = HomeServices.AdsOffText;
 
     protected override void OnEnable() => Show();
 
@@ -32,6 +34,6 @@ public sealed class AdsSwitchView : Behaviour
     private void Show()
     {
         if (caption is not null)
-            caption.Text = AdsSwitch.On ? HomeServices.AdsOnText : HomeServices.AdsOffText;
+            caption.Text = AdsSwitch.On ? onText : offText;
     }
 }

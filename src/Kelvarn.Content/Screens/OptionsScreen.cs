@@ -22,8 +22,7 @@ public static class OptionsScreen
     public const string BackName = "OptionsBackButton";
     public const string DefaultsName = "DefaultsButton";
 
-    /// <summary>Where the ads and services switch goes, below the stick row.</summary>
-    public const string ServicesRowName = "ServicesRow";
+    public const string AdsName = "AdsToggle";
 
     private const float CaptionX = -540f;
     private const float ValueX = -230f;
@@ -44,7 +43,7 @@ public static class OptionsScreen
         var body = ScreenKit.Rect(panel, "Body", ScreenKit.Centre, new Vector2(0f, 16f), new Vector2(1220f, 650f)).SceneObject;
 
         float y = 196f;
-        const float rowStep = 64f;
+        const float rowStep = 58f;
         o.soundValue = ToggleRow(kit, body, "Sound", "SOUND", y, o.ToggleSound);
         y -= rowStep;
         o.musicValue = VolumeRow(kit, body, "Music", "MUSIC", y, o.StepMusic);
@@ -66,8 +65,7 @@ public static class OptionsScreen
         y -= rowStep;
         o.stickValue = ToggleRow(kit, body, "Stick", "TOUCH STICK", y, o.ToggleStick);
         y -= rowStep;
-        // Kept free for the ads and services switch.
-        ScreenKit.Rect(body, ServicesRowName, ScreenKit.Centre, new Vector2(-300f, y), new Vector2(560f, 56f));
+        AdsRow(kit, body, y);
 
         ControlsTable(kit, body, o);
 
@@ -153,6 +151,15 @@ public static class OptionsScreen
             onClick();
         });
         return CaptionOf(button);
+    }
+
+    /// <summary>The same saved ads switch as the one on home.</summary>
+    private static void AdsRow(ScreenKit kit, SceneObject body, float y)
+    {
+        Caption(body, AdsName + "Caption", "ADS", y);
+        var button = kit.TextButton(body, AdsName, "-", "Normal", ScreenKit.Centre, new Vector2(ValueX, y), Toggle);
+        var view = button.SceneObject.AddComponent(new Ads.AdsSwitchView { caption = CaptionOf(button), onText = "ON", offText = "OFF" });
+        button.OnClick.AddListener(view.Toggle);
     }
 
     private static TextLabel VolumeRow(ScreenKit kit, SceneObject body, string name, string caption, float y, Action<int> step)

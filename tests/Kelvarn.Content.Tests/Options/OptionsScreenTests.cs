@@ -35,6 +35,21 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
+    public void TheAdsRowFlipsTheSameSavedSwitchAsHome()
+    {
+        var rig = AtHome();
+        rig.Tap(OptionsScreen.HomeOpenerName);
+        var caption = rig.Runtime.FindObjectsOfType<Kelvarn.Content.Ads.AdsSwitchView>(true)
+            .Single(v => v.SceneObject.Name == OptionsScreen.AdsName).caption!;
+        Assert.Equal("ON", caption.Text);
+
+        rig.Tap(OptionsScreen.AdsName);
+        Assert.Equal("OFF", caption.Text);
+        Assert.False(Kelvarn.Game.Services.AdsSwitch.Saved);
+        Assert.Equal(0, rig.Runtime.Store.GetInt(Kelvarn.Game.Services.AdsSwitch.AdsKey));
+    }
+
+    [Fact]
     public void FromHomeTheVolumesApplyAtOnceAndTheSoundSwitchStillSilencesEverything()
     {
         var rig = AtHome();
