@@ -40,8 +40,8 @@ public sealed class FixedStepClock
         accumulated -= steps * step;
         if (accumulated >= step)
         {
-            DroppedSeconds += accumulated - accumulated % step;
-            accumulated %= step;
+            DroppedSeconds += accumulated;
+            accumulated = 0;
         }
         return steps;
     }

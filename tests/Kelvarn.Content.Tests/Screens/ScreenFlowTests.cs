@@ -113,9 +113,7 @@ public sealed class ScreenFlowTests
     public void KeysChooseAndGoBackThroughTheMenusAndThePauseKeyPausesAndResumes()
     {
         var rig = AtHome();
-        rig.Press(VirtualButton.Submit); // selects the top button, the sound switch
-        rig.Push(-Vector2.UnitY);
-        rig.Press(VirtualButton.Submit);
+        rig.Press(VirtualButton.Submit); // one press with nothing selected presses the main button, Play
         rig.Seconds(0.1f);
         Assert.Equal(ScreenFlow.SelectCharacter, rig.FlowState);
         rig.Press(VirtualButton.Back);
@@ -126,9 +124,7 @@ public sealed class ScreenFlowTests
         rig.Tap("SelectKelvarnBoy");
         rig.Seconds(0.1f);
         Assert.Equal(ScreenFlow.Map, rig.FlowState);
-        // Down from the back button reaches the open mission, and Submit loads it.
-        rig.Press(VirtualButton.Submit);
-        rig.Push(-Vector2.UnitY);
+        // The open mission is the map's main button: Submit loads it.
         rig.Press(VirtualButton.Submit);
         Assert.True(rig.Shown(LoadingScreen.Name));
         Assert.Equal(1, rig.Game.CurrentMission);
