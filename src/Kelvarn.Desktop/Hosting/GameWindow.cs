@@ -122,6 +122,7 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         audio.Dispose();
+        reader.Dispose();
         font.Dispose();
         Raylib.CloseWindow();
     }

@@ -11,7 +11,7 @@ namespace Kelvarn.Desktop.Input;
 /// still counts. The mouse is touch 0 while its primary button is down (hovering touches nothing); real touches
 /// keep their own ids. Points are mapped into the viewport.
 /// </summary>
-public sealed class RaylibInputReader
+public sealed class RaylibInputReader : IDisposable
 {
     public const int MouseFingerId = 0;
 
@@ -47,6 +47,11 @@ public sealed class RaylibInputReader
     private Vector2 mouse;
     private bool focused = true;
 
+    // Where the X server can tell, every press of the mouse button, even one released before the window looked.
+    private readonly X11ButtonPresses? presses = X11ButtonPresses.TryOpen();
+
+    public void Dispose() => presses?.Dispose();
+
     /// <summary>Looks at the devices; called once a displayed frame, after the window took its events.</summary>
     public void Poll(Viewport viewport, bool hasFocus)
     {
@@ -55,6 +60,7 @@ public sealed class RaylibInputReader
         {
             // Nothing stays held while the window is away: no stuck keys or fingers on return.
             latch.Clear();
+            presses?.TakePresses();
             touchCount = 0;
             Array.Clear(pads);
             while (Raylib.GetKeyPressed() != 0)
@@ -73,8 +79,12 @@ public sealed class RaylibInputReader
         foreach (var (key, device) in keyTable)
             latch.Observe((int)key, Raylib.IsKeyDown(device), keysPressed[(int)key]);
 
-        mouse = viewport.WindowToGame(Raylib.GetMousePosition());
-        latch.Observe(mouseSlot, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left));
+        var pointer = Raylib.GetMousePosition();
+        mouse = viewport.WindowToGame(pointer);
+        // Raw presses count anywhere on the screen: only those over the focused window are the game's.
+        bool over = pointer.X >= 0 && pointer.Y >= 0 && pointer.X < Raylib.GetScreenWidth() && pointer.Y < Raylib.GetScreenHeight();
+        bool pressed = presses is not null ? presses.TakePresses() > 0 && over : Raylib.IsMouseButtonPressed(MouseButton.Left);
+        latch.Observe(mouseSlot, Raylib.IsMouseButtonDown(MouseButton.Left), pressed);
         touchCount = 0;
         int count = Raylib.GetTouchPointCount();
         for (int i = 0; i < count && touchCount < touches.Length; i++)
