@@ -8,6 +8,7 @@ using Kelvarn.Desktop.Replays;
 using Kelvarn.Desktop.Scripting;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Input;
+using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Storage;
 
 namespace Kelvarn.Desktop.Hosting;
@@ -168,6 +169,11 @@ public sealed class GameHost
             runtime.ScreenHeight = replayed.Header.ScreenHeight;
         }
         setup.Place(runtime, options.Quality);
+        if (window is not null)
+        {
+            int pages = PageTexture.UploadAndRelease(runtime.Resources.LoadAll<Sprite>(options.Quality));
+            runtime.Log.Debug($"{pages} atlas pages uploaded; their pixels are kept as textures only.");
+        }
         mission = MissionRun.For(options, runtime, drive: replay is null);
         if (replay is null && (options.RecordPath is not null || window is not null))
             recorder = new InputRecorder(HeaderFor(runtime), runtime.Log);
