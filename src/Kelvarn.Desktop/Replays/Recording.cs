@@ -17,6 +17,9 @@ public sealed class Recording
     public const byte NewFrame = 0;
     public const byte RepeatFrame = 1;
 
+    /// <summary>Larger files are refused unread: a recording is a few megabytes an hour.</summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
     private static readonly byte[] magic = "KLVNREC1"u8.ToArray();
     private const int HashBytes = 32;
 
@@ -102,6 +105,8 @@ public sealed class Recording
         byte[] bytes;
         try
         {
+            if (new FileInfo(path).Length > MaxFileBytes)
+                throw new RecordingException($"the recording '{path}' is larger than {MaxFileBytes / (1024 * 1024)} MB; it is not read.");
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
