@@ -34,7 +34,8 @@ public sealed class GameHost
     private readonly HiddenFigures hiddenFigures = new();
     private readonly FixedStepClock clock = new(FrameTime);
     private readonly Stopwatch updateWatch = new();
-    private readonly List<ScriptCommand> shots = new(); // asked for by the script, taken on the next drawn frame
+    private readonly ScriptScreenshots screenshots = new();
+    private Func<Viewport, bool>? saveScreenshots; // made once: drawing allocates nothing
     private MissionRun? mission;
     private ScriptRunner? runner;
     private GameWindow? window;
@@ -147,6 +148,7 @@ public sealed class GameHost
     /// <summary>Prepares the content, opens the window unless headless, places the scene; false when no window opened.</summary>
     private bool Start(Runtime runtime)
     {
+        saveScreenshots = viewport => screenshots.Save(viewport, runner, runtime.Log);
         if (options.Headless)
         {
             runtime.ScreenWidth = options.WindowWidth;
@@ -273,14 +275,14 @@ public sealed class GameHost
     /// <summary>One game frame, drawn in its middle when asked; false when the run should end after it.</summary>
     private bool RunStep(Runtime runtime, bool draw, bool runsBound)
     {
-        TakeScreenshotRequests();
+        screenshots.Take(runner);
         updateWatch.Restart();
         runtime.BeginFrame(FrameTime);
         updateWatch.Stop();
         hiddenFigures.Sample(runtime); // outside the timed update: it is the host's check, not the game's work
         HandleHostKeys(runtime);
         if (draw)
-            window!.Draw(runtime, overlay, SaveScriptScreenshots);
+            window!.Draw(runtime, overlay, screenshots.Pending ? saveScreenshots : null);
         updateWatch.Start();
         runtime.EndFrame();
         updateWatch.Stop();
@@ -370,29 +372,6 @@ public sealed class GameHost
         return false;
     }
 
-    /// <summary>Moves the script's screenshot requests, every one of them, to the host's list.</summary>
-    private void TakeScreenshotRequests()
-    {
-        if (runner is null || runner.PendingScreenshots.Count == 0)
-            return;
-        for (int i = 0; i < runner.PendingScreenshots.Count; i++)
-            shots.Add(runner.PendingScreenshots[i]);
-        runner.ClearScreenshots();
-    }
-
-    /// <summary>Saves what is drawn for each request; one that cannot be saved fails the script.</summary>
-    private bool SaveScriptScreenshots(Viewport viewport)
-    {
-        for (int i = 0; i < shots.Count; i++)
-        {
-            var c = shots[i];
-            if (SaveScreenshot(viewport, c.Argument) is { } problem)
-                runner?.Fail(c, $"screenshot {c.Argument} could not be saved: {problem}");
-        }
-        shots.Clear();
-        return true;
-    }
-
     /// <summary>
     /// A screenshot the script asked for just before it ended, and the one the command line asked for: the last
     /// frame, drawn once more as it stands.
@@ -401,34 +380,17 @@ public sealed class GameHost
     {
         if (window is null)
             return;
-        TakeScreenshotRequests();
-        if (shots.Count == 0 && options.Screenshot is null)
+        screenshots.Take(runner);
+        if (!screenshots.Pending && options.Screenshot is null)
             return;
         runtime.Rendering.Invalidate();
         window.Draw(runtime, overlay, viewport =>
         {
-            SaveScriptScreenshots(viewport);
-            if (options.Screenshot is { } path && SaveScreenshot(viewport, path) is { } problem)
+            screenshots.Save(viewport, runner, runtime.Log);
+            if (options.Screenshot is { } path && ScriptScreenshots.SaveOne(viewport, path, runtime.Log) is { } problem)
                 failure ??= $"screenshot '{path}' could not be saved: {problem}";
             return true;
         });
-    }
-
-    /// <summary>Saves the frame drawn so far; null when it worked, else why not.</summary>
-    private string? SaveScreenshot(Viewport viewport, string path)
-    {
-        var log = Runtime.Current.Log;
-        try
-        {
-            ScreenCapture.Save(viewport, path);
-            log.Info($"Screenshot saved to {path}");
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Error($"Screenshot '{path}' could not be saved: {e.Message}");
-            return e.Message;
-        }
     }
 
     /// <summary>The lines after the frame figures: the host's checks, then the mission's result.</summary>
