@@ -13,6 +13,7 @@ public static class Program
         ["render"] = () => new RenderSuite(),
         ["physics"] = () => new PhysicsSuite(),
         ["ui"] = () => new UiSuite(),
+        ["stress"] = () => new StressSuite(),
     };
 
     public static int Main(string[] args)

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using Kelvarn.Content.Missions;
 using Kelvarn.Desktop.Hosting;
+using Kelvarn.Desktop.Replays;
 using Kelvarn.Game.Player;
 
 namespace Kelvarn.Desktop;
@@ -35,10 +36,14 @@ public static class Program
         var noAds = new Option<bool>("--no-ads") { Description = "No ads of any kind in this run." };
         var promoUrl = new Option<string?>("--promo-url") { Description = "Fetch the cross-promotion list from this http or https address." };
         var exportArt = new Option<string?>("--export-art") { Description = "Write every sprite of each quality as PNG into this folder, then exit." };
+        var record = new Option<string?>("--record") { Description = "Write the session's input to this file, to be played again with --replay." };
+        var replay = new Option<string?>("--replay") { Description = "Play the input of this recording (with its seed, mission and quality)." };
+        var displayHz = WholeNumber("--display-hz", "In a window, act as if the display showed this many frames a second (no frame cap).");
 
         var root = new RootCommand("Kelvarn, a side-scrolling run-and-gun shooter.")
         {
-            headless, frames, seed, mission, autoplay, runs, screenshot, script, dataDir, fast, quality, exportArt, noAds, promoUrl,
+            headless, frames, seed, mission, autoplay, runs, screenshot, script, dataDir, fast, quality, exportArt, noAds, promoUrl, record, replay,
+            displayHz,
         };
         root.SetAction(result =>
         {
@@ -67,13 +72,44 @@ public static class Program
                 QualityGiven = result.GetResult(quality) is { Implicit: false },
                 NoAds = result.GetValue(noAds),
                 PromoUrl = result.GetValue(promoUrl),
+                RecordPath = result.GetValue(record),
+                ReplayPath = result.GetValue(replay),
+                DisplayHz = result.GetValue(displayHz),
             };
+            if (options.ReplayPath is not null && FirstGiven(result, seed, mission, quality, autoplay, runs, script, record) is { } clash)
+            {
+                errors.WriteLine($"kelvarn: --replay takes the seed, mission, quality and built-in player from the recording; {clash} cannot be given with it.");
+                return ExitCodes.BadArguments;
+            }
             if (Validate(options) is { } problem)
             {
                 errors.WriteLine($"kelvarn: {problem}");
                 return ExitCodes.BadArguments;
             }
-            return new GameHost(options, GameScene.For(options.Mission), output, errors).Run();
+            Recording? recording = null;
+            if (options.ReplayPath is { } replayPath)
+            {
+                try
+                {
+                    recording = Recording.Load(replayPath, GameVersion.Current);
+                }
+                catch (RecordingException e)
+                {
+                    errors.WriteLine($"kelvarn: {e.Message}");
+                    return ExitCodes.BadArguments;
+                }
+                var made = recording.Header;
+                options = options with
+                {
+                    Seed = made.Seed, Mission = made.Mission, Quality = made.Quality, Autoplay = made.Autoplay, Runs = made.Runs,
+                };
+                if (Validate(options) is { } recorded)
+                {
+                    errors.WriteLine($"kelvarn: the recording '{replayPath}' asks for what this build cannot do: {recorded}");
+                    return ExitCodes.BadArguments;
+                }
+            }
+            return new GameHost(options, GameScene.For(options.Mission), output, errors, recording).Run();
         });
         var parsed = root.Parse(args);
         if (parsed.Errors.Count > 0)
@@ -84,6 +120,15 @@ public static class Program
             return ExitCodes.BadArguments;
         }
         return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
+    }
+
+    /// <summary>The name of the first of these options the command line gave, or null.</summary>
+    private static string? FirstGiven(ParseResult result, params Option[] candidates)
+    {
+        foreach (var option in candidates)
+            if (result.GetResult(option) is { Implicit: false })
+                return option.Name;
+        return null;
     }
 
     private static Option<int?> WholeNumber(string name, string description)
@@ -107,6 +152,10 @@ public static class Program
             return "--frames must be 0 or more.";
         if (options.Fast is < 1)
             return "--fast must be 1 or more.";
+        if (options.DisplayHz is < 1 or > 1000)
+            return "--display-hz must be from 1 to 1000.";
+        if (options.DisplayHz is not null && options.Headless)
+            return "--display-hz needs a window; it cannot be used with --headless.";
         if (options.Mission is < 0)
             return "--mission must be 0 (the sandbox) or more.";
         if (options.Mission is > MissionScenes.Count)

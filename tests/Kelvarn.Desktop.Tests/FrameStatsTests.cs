@@ -117,4 +117,24 @@ public class FrameStatsTests
         Assert.InRange(int.Parse(Figure(stats, "alloc-bytes-per-frame")), 500, 600);
         GC.KeepAlive(kept);
     }
+
+    [Fact]
+    public void FrameTimesCountTheWarmCodeAndWithSeveralRunsTheLastOne()
+    {
+        var stats = new FrameStats();
+        for (int i = 0; i < 100; i++)
+            stats.AddFrame(8.0);
+        Assert.Equal("8.000", Figure(stats, "frame-ms-median")); // too short to warm up: every frame
+        for (int i = 100; i < FrameStats.WarmUpFrames; i++)
+            stats.AddFrame(8.0); // cold code, compiled on the way
+        for (int i = 0; i < 200; i++)
+            stats.AddFrame(1.0);
+        Assert.Equal("1.000", Figure(stats, "frame-ms-median"));
+        Assert.Equal("1.000", Figure(stats, "frame-ms-p99"));
+
+        stats.BeginRun();
+        for (int i = 0; i < 50; i++)
+            stats.AddFrame(2.0);
+        Assert.Equal("2.000", Figure(stats, "frame-ms-median"));
+    }
 }

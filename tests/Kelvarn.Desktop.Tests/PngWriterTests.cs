@@ -29,4 +29,14 @@ public class PngWriterTests
         }
         Assert.False(File.Exists(path + ".tmp"));
     }
+
+    [Fact]
+    public void ALeftoverTemporaryBesideThePictureDoesNotStopTheSave()
+    {
+        using var folder = new TempFolder();
+        var path = folder.File("shot.png");
+        Directory.CreateDirectory(path + ".tmp"); // what a crashed save could leave, in the way of a fixed temporary name
+        PngWriter.Save(new RgbaImage(2, 2), path);
+        Assert.True(new FileInfo(path).Length > 8);
+    }
 }

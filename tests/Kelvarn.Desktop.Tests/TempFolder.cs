@@ -8,6 +8,9 @@ public sealed class TempFolder : IDisposable
 
     public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>A fresh folder inside this one.</summary>
+    public string Subfolder(string name) => Directory.CreateDirectory(File(name)).FullName;
+
     public void Dispose()
     {
         try

@@ -4,15 +4,17 @@ using System.Globalization;
 namespace Kelvarn.Desktop.Diagnostics;
 
 /// <summary>
-/// Collects the run's figures: update time per frame (without drawing, kept in a fixed-size histogram so a
-/// run of any length takes the same memory), and allocations and collections
-/// after the warm-up frames, or over the last run when a mission is played again. Prints them as "name: value" lines.
+/// Collects the run's figures: update time per frame (without drawing, kept in fixed-size histograms so a
+/// run of any length takes the same memory), allocations and collections. All three count the frames after the
+/// warm-up (once the code is warm), or the last run when a mission is played again; a run too short to warm
+/// up counts every frame. Prints them as "name: value" lines.
 /// </summary>
 public sealed class FrameStats
 {
     public const int WarmUpFrames = 300;
 
-    private readonly FrameTimeHistogram updateMs = new();
+    private readonly FrameTimeHistogram allMs = new();
+    private readonly FrameTimeHistogram countedMs = new(); // after the warm-up, or since the last run began
     private long allocatedAtWarmUp;
     private int collectionsAtWarmUp;
     private int warmUpFrame = -1;
@@ -27,7 +29,9 @@ public sealed class FrameStats
     /// <summary>Called after each simulated frame with the time its update took.</summary>
     public void AddFrame(double milliseconds)
     {
-        updateMs.Add(milliseconds);
+        allMs.Add(milliseconds);
+        if (Frames >= WarmUpFrames || runStartFrame >= 0)
+            countedMs.Add(milliseconds);
         Frames++;
         // Taken at every frame's end, so whatever the run does after its last frame is not counted.
         lastAllocated = GC.GetAllocatedBytesForCurrentThread();
@@ -48,17 +52,19 @@ public sealed class FrameStats
     public void BeginRun()
     {
         runStartFrame = Frames;
+        countedMs.Clear();
         allocatedAtRunStart = GC.GetAllocatedBytesForCurrentThread();
         collectionsAtRunStart = Collections();
     }
 
     public void Print(TextWriter output, IEnumerable<(string Name, string Value)>? extra = null)
     {
+        var times = countedMs.Count > 0 ? countedMs : allMs;
         var lines = new List<(string, string)>
         {
             ("frames", Frames.ToString(CultureInfo.InvariantCulture)),
-            ("frame-ms-median", Format(updateMs.Percentile(0.5))),
-            ("frame-ms-p99", Format(updateMs.Percentile(0.99))),
+            ("frame-ms-median", Format(times.Percentile(0.5))),
+            ("frame-ms-p99", Format(times.Percentile(0.99))),
         };
         // The last run when there were several; else after the warm-up. Short runs never pass the warm-up;
         // they count from the end of their first frame instead.

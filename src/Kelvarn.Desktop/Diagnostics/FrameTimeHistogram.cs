@@ -36,6 +36,12 @@ public sealed class FrameTimeHistogram
         Count++;
     }
 
+    public void Clear()
+    {
+        Array.Clear(counts);
+        Count = 0;
+    }
+
     /// <summary>The nearest-rank percentile (p from 0 to 1); 0 when nothing was added.</summary>
     public double Percentile(double p)
     {

@@ -41,6 +41,9 @@ public sealed class HiddenFigures
     /// <summary>Characters found so far that still exist.</summary>
     public int FigureCount => figures.Count;
 
+    /// <summary>A character found so far (it may since have died, hidden or gone).</summary>
+    public (SceneObject Root, HealthController Health) GetFigure(int index) => (figures[index].Root, figures[index].Health);
+
     /// <summary>Called once a simulated frame, after its late tick (what would be drawn is settled).</summary>
     public void Sample(Runtime runtime)
     {

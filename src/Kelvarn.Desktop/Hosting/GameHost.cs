@@ -2,51 +2,62 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Kelvarn.Content.Options;
-using Kelvarn.Desktop.Audio;
 using Kelvarn.Desktop.Diagnostics;
 using Kelvarn.Desktop.Input;
 using Kelvarn.Desktop.Rendering;
+using Kelvarn.Desktop.Replays;
 using Kelvarn.Desktop.Scripting;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Input;
+using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Storage;
 using Kelvarn.Game.Platform;
-using Raylib_cs;
 
 namespace Kelvarn.Desktop.Hosting;
 
 /// <summary>
-/// Runs one game: builds the runtime and its scene, then each frame writes the input feed, steps the frame,
-/// draws between the frame's two halves (in a window) and records the figures printed at the end.
+/// Runs one game: builds the runtime and its scene, then runs one loop for every mode. The game advances in
+/// fixed steps of <see cref="FrameTime"/>: headless, one step a turn as fast as it can; in a window, as many
+/// steps as the displayed frame's time holds (<see cref="FixedStepClock"/>), drawing once a displayed frame
+/// between the last step's two halves. Each step writes the input feed (devices or script, or a recording),
+/// steps the frame and records the figures printed at the end.
 /// </summary>
 public sealed class GameHost
 {
     public const float FrameTime = 1f / 60f;
-    public const int TargetFps = 60;
-    public const int UnfocusedFps = 10;
-    public const string Title = "Kelvarn";
+    public const string ReplaysFolder = "replays";
 
     private HostOptions options;
+    private KeyBindings bindings = new();
+    private bool borderlessShown; // what the window was last told, so it is toggled once per change
     private readonly SceneSetup setup;
     private readonly TextWriter output;
     private readonly TextWriter errors;
+    private readonly Recording? replayed;
     private readonly FrameStats stats = new();
     private readonly HiddenFigures hiddenFigures = new();
-    private MissionRun? mission;
-    private string? screenshotFailure;
+    private readonly FixedStepClock clock = new(FrameTime);
     private readonly Stopwatch updateWatch = new();
+    private readonly ScriptScreenshots screenshots = new();
+    private Func<Viewport, bool>? saveScreenshots; // made once: drawing allocates nothing
+    private MissionRun? mission;
+    private ScriptRunner? runner;
+    private GameWindow? window;
+    private InputRecorder? recorder;
+    private ReplayFeed? replay;
+    private string? replaysFolder;
+    private string? failure;
     private bool overlay;
+    private int runStart;
     private volatile bool stopRequested;
-    private readonly ColliderOutlines colliderOutlines = new();
-    private KeyBindings bindings = new();
-    private bool borderlessShown; // what the window was last told, so it is toggled once per change
 
-    public GameHost(HostOptions options, SceneSetup setup, TextWriter output, TextWriter errors)
+    public GameHost(HostOptions options, SceneSetup setup, TextWriter output, TextWriter errors, Recording? replay = null)
     {
         this.options = options;
         this.setup = setup;
         this.output = output;
         this.errors = errors;
+        replayed = replay;
     }
 
     public int Run()
@@ -72,16 +83,35 @@ public sealed class GameHost
             if (e.Level >= LogLevel.Info)
                 errors.WriteLine($"[{e.Level}] {e.Text}");
         };
-        if (!DataFolder.TryOpenStore(options.DataDir, runtime.Log, out var openedStore, out var problem))
+        FileKeyValueStore? fileStore = null;
+        if (replayed is not null)
         {
-            errors.WriteLine($"kelvarn: {problem}");
-            return ExitCodes.DataFolderUnusable;
+            // A replay starts from the saves the recording started from, and never touches the player's own.
+            var memory = new MemoryKeyValueStore();
+            foreach (var (key, value) in replayed.Header.Store)
+            {
+                if (value is int i)
+                    memory.SetInt(key, i);
+                else
+                    memory.SetString(key, (string)value);
+            }
+            runtime.Store = memory;
+            replay = new ReplayFeed(replayed);
         }
-        using var store = openedStore; // holds the folder's lock until the run ends
-        runtime.Store = store;
-        runtime.Log.Info($"Saves in {Path.GetDirectoryName(store.FilePath)}");
+        else
+        {
+            if (!DataFolder.TryOpenStore(options.DataDir, runtime.Log, out fileStore, out var problem))
+            {
+                errors.WriteLine($"kelvarn: {problem}");
+                return ExitCodes.DataFolderUnusable;
+            }
+            runtime.Store = fileStore;
+            replaysFolder = Path.Combine(Path.GetDirectoryName(fileStore.FilePath)!, ReplaysFolder);
+            runtime.Log.Info($"Saves in {Path.GetDirectoryName(fileStore.FilePath)}");
+        }
+        using var store = fileStore; // holds the folder's lock until the run ends
 
-        if (!options.QualityGiven && GameOptions.StoredQuality(store, runtime.Log) is { } chosen)
+        if (!options.QualityGiven && GameOptions.StoredQuality(runtime.Store, runtime.Log) is { } chosen)
             options = options with { Quality = chosen };
         var playerOptions = GameOptions.For(runtime);
         bindings = playerOptions.Bindings;
@@ -94,7 +124,7 @@ public sealed class GameHost
         if (options.NoAds)
             runtime.Log.Info("Ads are off for this run.");
 
-        var runner = script is null ? null : new ScriptRunner(script, name => TapTargets.Locate(runtime, name));
+        runner = script is null ? null : new ScriptRunner(script, name => TapTargets.Locate(runtime, name));
         // Ctrl+C or a termination signal ends the run after its frame, so the summary still comes out.
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {
@@ -109,195 +139,213 @@ public sealed class GameHost
         });
         try
         {
-            return options.Headless ? RunHeadless(runtime, runner) : RunWindowed(runtime, runner);
+            if (!Start(runtime))
+            {
+                stats.Print(output);
+                return ExitCodes.NoDisplay;
+            }
+            try
+            {
+                Loop(runtime);
+            }
+            catch (Exception e) when (recorder is not null && SaveCrashRecording(runtime, e))
+            {
+                throw; // never reached: the filter saves the input and lets the error go on
+            }
+            FinalScreenshots(runtime);
+            return Finish(runtime);
         }
         finally
         {
             Console.CancelKeyPress -= onCancel;
+            window?.Dispose();
         }
     }
 
-    private int RunHeadless(Runtime runtime, ScriptRunner? runner)
+    /// <summary>Prepares the content, opens the window unless headless, places the scene; false when no window opened.</summary>
+    private bool Start(Runtime runtime)
     {
-        runtime.ScreenWidth = options.WindowWidth;
-        runtime.ScreenHeight = options.WindowHeight;
-        runtime.Log.Info("Headless run: no window, no sound.");
-        setup.Prepare(runtime, options.Quality);
+        saveScreenshots = viewport => screenshots.Save(viewport, runner, runtime.Log);
+        if (options.Headless)
+        {
+            runtime.ScreenWidth = options.WindowWidth;
+            runtime.ScreenHeight = options.WindowHeight;
+            runtime.Log.Info("Headless run: no window, no sound.");
+            setup.Prepare(runtime, options.Quality);
+        }
+        else
+        {
+            // Art and sound are made while the window opens; nothing else touches the runtime meanwhile.
+            window = GameWindow.Open(options, runtime, () => setup.Prepare(runtime, options.Quality), errors);
+            if (window is null)
+                return false;
+            runtime.ScreenWidth = window.Viewport.Width;
+            runtime.ScreenHeight = window.Viewport.Height;
+        }
+        if (replayed is not null)
+        {
+            runtime.ScreenWidth = replayed.Header.ScreenWidth;
+            runtime.ScreenHeight = replayed.Header.ScreenHeight;
+        }
         setup.Place(runtime, options.Quality);
-        mission = MissionRun.For(options, runtime);
+        if (window is not null)
+        {
+            int pages = PageTexture.UploadAndRelease(runtime.Resources.LoadAll<Sprite>(options.Quality));
+            runtime.Log.Debug($"{pages} atlas pages uploaded; their pixels are kept as textures only.");
+        }
+        mission = MissionRun.For(options, runtime, drive: replay is null);
+        if (replay is null && (options.RecordPath is not null || window is not null))
+            recorder = new InputRecorder(HeaderFor(runtime), runtime.Log);
+        return true;
+    }
+
+    private RecordingHeader HeaderFor(Runtime runtime)
+    {
+        var saved = new List<(string, object)>();
+        foreach (var key in runtime.Store.Keys)
+            saved.Add((key, runtime.Store.IsInt(key) ? runtime.Store.GetInt(key) : runtime.Store.GetString(key)));
+        return new RecordingHeader
+        {
+            Version = GameVersion.Current, Seed = options.Seed, Mission = options.Mission, Quality = options.Quality,
+            Autoplay = options.Autoplay, Runs = options.Runs, ScreenWidth = runtime.ScreenWidth, ScreenHeight = runtime.ScreenHeight,
+            Store = saved,
+        };
+    }
+
+    private int FrameLimit()
+    {
+        int limit = options.Frames ?? (window is not null || runner is not null || mission is not null ? int.MaxValue : HostOptions.HeadlessDefaultFrames);
+        return replayed is null ? limit : Math.Min(limit, replayed.FrameCount);
+    }
+
+    private void Loop(Runtime runtime)
+    {
+        int limit = FrameLimit();
         // With nothing else to stop it, a headless mission run ends with the mission, or after its own budget.
-        bool runsBound = options.Frames is null && runner is null && mission is not null;
-        int limit = options.Frames ?? (runner is not null || mission is not null ? int.MaxValue : HostOptions.HeadlessDefaultFrames);
-        int runStart = 0;
+        bool runsBound = window is null && replay is null && options.Frames is null && runner is null && mission is not null;
+        while (!stopRequested && stats.Frames < limit && !Done())
+        {
+            int steps = 1;
+            if (window is not null)
+            {
+                if (window.ShouldClose)
+                    break;
+                window.BeginDisplayFrame(runtime);
+                steps = options.Fast ?? clock.Advance(window.FrameSeconds());
+            }
+            else if (runner?.Finished == true)
+            {
+                break; // without a window nothing else could end the run: it ends when the script runs out
+            }
+            bool drawn = false;
+            for (int step = 0; step < steps && stats.Frames < limit; step++)
+            {
+                WriteInput(runtime);
+                if (Done())
+                    break;
+                bool draw = window is not null && (step == steps - 1 || stats.Frames + 1 >= limit);
+                if (!RunStep(runtime, draw, runsBound))
+                {
+                    stopRequested = true;
+                    break;
+                }
+                drawn |= draw;
+            }
+            // A displayed frame with no game step (a display faster than the game) shows the game as it stands.
+            if (window is not null && !drawn && !stopRequested)
+                window.Draw(runtime, overlay);
+        }
+    }
+
+    /// <summary>The feed for the coming step: the devices (or nothing), the script, the mapping and the built-in player; or the recording.</summary>
+    private void WriteInput(Runtime runtime)
+    {
         var feed = runtime.Input.Feed;
-        // Without a window nothing else could end the run: it also ends when the script runs out.
-        while (stats.Frames < limit && !Done(runner) && runner?.Finished != true && !stopRequested)
+        if (replay is not null)
+        {
+            replay.Apply(runtime, feed);
+            return;
+        }
+        if (window is not null)
+        {
+            window.Reader.Write(feed);
+        }
+        else
         {
             // No devices: everything is up unless the script holds it.
             feed.ClearFingers();
             feed.ReleaseAllKeys();
             feed.PointerHeld = false;
-            runner?.BeforeFrame(runtime, feed);
-            if (runner is not null && runner.PendingScreenshots.Count > 0)
-            {
-                for (int i = 0; i < runner.PendingScreenshots.Count; i++)
-                    runtime.Log.Warning($"Screenshot '{runner.PendingScreenshots[i].Argument}' skipped: a headless run has no window.");
-                runner.ClearScreenshots();
-            }
-            InputBindings.Apply(feed, bindings);
-            mission?.BeforeFrame(feed);
-            if (Done(runner))
-                break;
-            BeginTimedFrame(runtime, FrameTime);
-            EndTimedFrame(runtime);
-            if (ReplayIfOver(mission))
-            {
-                runStart = stats.Frames;
-                continue;
-            }
-            if (!runsBound)
-                continue;
-            if (mission!.Over)
-                break;
-            if (stats.Frames - runStart >= options.RunFrameLimit)
-            {
-                // A stuck run is cut on its own; the runs after it still get their whole budget.
-                runtime.Log.Warning($"Run stopped after {options.RunFrameLimit} frames without an end.");
-                if (!mission.RunsLeft)
-                    break;
-                stats.BeginRun();
-                mission.Replay();
-                runStart = stats.Frames;
-            }
         }
-        return Finish(runtime, runner);
+        runner?.BeforeFrame(runtime, feed);
+        if (window is null && runner is not null && runner.PendingScreenshots.Count > 0)
+        {
+            for (int i = 0; i < runner.PendingScreenshots.Count; i++)
+                runtime.Log.Warning($"Screenshot '{runner.PendingScreenshots[i].Argument}' skipped: a headless run has no window.");
+            runner.ClearScreenshots();
+        }
+        InputBindings.Apply(feed, bindings);
+        mission?.BeforeFrame(feed);
+        recorder?.Capture(runtime, feed);
     }
 
-    private int RunWindowed(Runtime runtime, ScriptRunner? runner)
+    /// <summary>One game frame, drawn in its middle when asked; false when the run should end after it.</summary>
+    private bool RunStep(Runtime runtime, bool draw, bool runsBound)
     {
-        // Art and sound are made while the window opens; nothing else touches the runtime meanwhile.
-        var preparing = Task.Run(() => setup.Prepare(runtime, options.Quality));
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            errors.WriteLine("kelvarn: no window could be opened (no display?). Run under xvfb-run, or pass --headless.");
-            preparing.Wait();
-            stats.Print(output);
-            return ExitCodes.NoDisplay;
-        }
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's pause key
-        Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(options.Fast is null ? TargetFps : 0);
-
-        var font = TextFont.Load();
-        runtime.Rendering.TextMeasurer = font;
-        var renderer = new FrameRenderer(font);
-        preparing.GetAwaiter().GetResult();
-        var audio = AudioDevice.Open(runtime);
-        var reader = new RaylibInputReader();
-        var feed = runtime.Input.Feed;
-
-        var viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        runtime.ScreenWidth = viewport.Width;
-        runtime.ScreenHeight = viewport.Height;
-        setup.Place(runtime, options.Quality);
-        mission = MissionRun.For(options, runtime);
-
-        int limit = options.Frames ?? int.MaxValue;
-        int stepsPerDraw = Math.Max(1, options.Fast ?? 1);
-        bool focused = true;
-        bool firstPresented = false;
-        var shots = new List<ScriptCommand>(); // asked for by the script, taken on the next drawn frame
-
-        while (stats.Frames < limit && !Done(runner) && !Raylib.WindowShouldClose() && !stopRequested)
-        {
-            focused = UpdateFocus(focused);
-            viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            runtime.ScreenWidth = viewport.Width;
-            runtime.ScreenHeight = viewport.Height;
-            float dt = options.FixedStep ? FrameTime : Raylib.GetFrameTime();
-
-            for (int step = 0; step < stepsPerDraw && stats.Frames < limit; step++)
-            {
-                reader.Read(feed, viewport, focused);
-                runner?.BeforeFrame(runtime, feed);
-                InputBindings.Apply(feed, bindings);
-                mission?.BeforeFrame(feed);
-                if (Done(runner))
-                    break;
-                TakeScreenshotRequests(runner, shots);
-                bool draw = step == stepsPerDraw - 1 || stats.Frames + 1 >= limit;
-
-                BeginTimedFrame(runtime, dt);
-                HandleHostKeys(runtime);
-                if (draw)
-                {
-                    colliderOutlines.Add(runtime);
-                    Raylib.BeginDrawing();
-                    renderer.Draw(runtime, viewport, overlay);
-                    SaveScriptScreenshots(runtime, viewport, runner, shots);
-                    Raylib.EndDrawing();
-                    if (!firstPresented)
-                    {
-                        firstPresented = true;
-                        using var process = Process.GetCurrentProcess();
-                        stats.FirstFrameMs = (long)(DateTime.Now - process.StartTime).TotalMilliseconds;
-                    }
-                }
-                EndTimedFrame(runtime);
-                ReplayIfOver(mission);
-            }
-        }
-
-        // A screenshot the script asked for just before it ended, and the one the command line asked for:
-        // the last frame, drawn once more as it stands.
-        TakeScreenshotRequests(runner, shots);
-        if (shots.Count > 0 || options.Screenshot is not null)
-        {
-            runtime.Rendering.Invalidate();
-            Raylib.BeginDrawing();
-            renderer.Draw(runtime, viewport, overlay);
-            SaveScriptScreenshots(runtime, viewport, runner, shots);
-            if (options.Screenshot is { } path && SaveScreenshot(runtime, viewport, path) is { } problem)
-                screenshotFailure = $"screenshot '{path}' could not be saved: {problem}";
-            Raylib.EndDrawing();
-        }
-
-        int code = Finish(runtime, runner);
-        audio.Dispose();
-        font.Dispose();
-        Raylib.CloseWindow();
-        return code;
-    }
-
-    /// <summary>Once a mission is over with runs left, the next run starts through the replay; its figures count anew.</summary>
-    private bool ReplayIfOver(MissionRun? run)
-    {
-        if (run is null || !run.Over || !run.RunsLeft)
-            return false;
-        stats.BeginRun();
-        return run.Replay();
-    }
-
-    private void BeginTimedFrame(Runtime runtime, float dt)
-    {
+        screenshots.Take(runner);
         updateWatch.Restart();
-        runtime.BeginFrame(dt);
+        runtime.BeginFrame(FrameTime);
         updateWatch.Stop();
         hiddenFigures.Sample(runtime); // outside the timed update: it is the host's check, not the game's work
-    }
-
-    private void EndTimedFrame(Runtime runtime)
-    {
+        HandleHostKeys(runtime);
+        if (draw)
+            window!.Draw(runtime, overlay, screenshots.Pending ? saveScreenshots : null);
         updateWatch.Start();
         runtime.EndFrame();
         updateWatch.Stop();
         stats.AddFrame(updateWatch.Elapsed.TotalMilliseconds);
+        if (recorder is not null || replay is not null)
+        {
+            ulong hash = StateHash.Of(hiddenFigures);
+            recorder?.EndFrame(hash);
+            replay?.Check(hash, runtime.Log);
+        }
+
+        if (ReplayIfOver())
+        {
+            runStart = stats.Frames;
+            return true;
+        }
+        if (!runsBound)
+            return true;
+        if (mission!.Over)
+            return false;
+        if (stats.Frames - runStart >= options.RunFrameLimit)
+        {
+            // A stuck run is cut on its own; the runs after it still get their whole budget.
+            runtime.Log.Warning($"Run stopped after {options.RunFrameLimit} frames without an end.");
+            if (!mission.RunsLeft)
+                return false;
+            stats.BeginRun();
+            mission.Replay();
+            runStart = stats.Frames;
+        }
+        return true;
     }
 
-    /// <summary>F3 shows the debug overlay, F11 goes full screen; read from the snapshot so scripts can press them.</summary>
+    /// <summary>Once a mission is over with runs left, the next run starts through the replay; its figures count anew.</summary>
+    private bool ReplayIfOver()
+    {
+        if (mission is null || !mission.Over || !mission.RunsLeft)
+            return false;
+        stats.BeginRun();
+        return mission.Replay();
+    }
+
+    /// <summary>
+    /// F3 shows the debug overlay, F11 goes full screen, F9 saves the session's input as a recording; read from the
+    /// snapshot so scripts can press them.
+    /// </summary>
     private void HandleHostKeys(Runtime runtime)
     {
         var input = runtime.Input;
@@ -312,58 +360,62 @@ public sealed class GameHost
         if (input.GetKeyDown(Key.F11))
             display.Borderless = !display.Borderless;
         // The options screen and F11 both change the setting; the window follows it.
-        if (display.Borderless != borderlessShown)
+        if (display.Borderless != borderlessShown && window is not null)
         {
             borderlessShown = display.Borderless;
-            Raylib.ToggleBorderlessWindowed();
+            GameWindow.ToggleFullScreen();
             runtime.Log.Info(borderlessShown ? "Display: borderless full screen" : "Display: window");
         }
+        if (input.GetKeyDown(Key.F9) && recorder is not null && replaysFolder is not null)
+            SaveRecording(runtime, Path.Combine(replaysFolder, $"kelvarn-{DateTime.Now:yyyyMMdd-HHmmss}-{runtime.Time.FrameCount}.rec"));
     }
 
-    private bool UpdateFocus(bool wasFocused)
-    {
-        bool focused = Raylib.IsWindowFocused();
-        if (focused != wasFocused && options.Fast is null)
-            Raylib.SetTargetFPS(focused ? TargetFps : UnfocusedFps); // idle gently while in the background
-        return focused;
-    }
-
-    /// <summary>Moves the script's screenshot requests, every one of them, to the host's list.</summary>
-    private static void TakeScreenshotRequests(ScriptRunner? runner, List<ScriptCommand> shots)
-    {
-        if (runner is null || runner.PendingScreenshots.Count == 0)
-            return;
-        for (int i = 0; i < runner.PendingScreenshots.Count; i++)
-            shots.Add(runner.PendingScreenshots[i]);
-        runner.ClearScreenshots();
-    }
-
-    /// <summary>Saves what is drawn for each request; one that cannot be saved fails the script.</summary>
-    private static void SaveScriptScreenshots(Runtime runtime, Viewport viewport, ScriptRunner? runner, List<ScriptCommand> shots)
-    {
-        for (int i = 0; i < shots.Count; i++)
-        {
-            var c = shots[i];
-            if (SaveScreenshot(runtime, viewport, c.Argument) is { } problem)
-                runner?.Fail(c, $"screenshot {c.Argument} could not be saved: {problem}");
-        }
-        shots.Clear();
-    }
-
-    /// <summary>Saves the frame drawn so far; null when it worked, else why not.</summary>
-    private static string? SaveScreenshot(Runtime runtime, Viewport viewport, string path)
+    private bool SaveRecording(Runtime runtime, string path)
     {
         try
         {
-            ScreenCapture.Save(viewport, path);
-            runtime.Log.Info($"Screenshot saved to {path}");
-            return null;
+            recorder!.Save(path);
+            runtime.Log.Info($"Recording of {recorder.FrameCount} frames saved to {path}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            runtime.Log.Error($"Screenshot '{path}' could not be saved: {e.Message}");
-            return e.Message;
+            runtime.Log.Error($"Recording '{path}' could not be saved: {e.Message}");
+            return false;
         }
+    }
+
+    /// <summary>An error ends the run: the input that led to it is saved, so the run can be played again.</summary>
+    private bool SaveCrashRecording(Runtime runtime, Exception e)
+    {
+        var folder = replaysFolder ?? Path.GetDirectoryName(Path.GetFullPath(options.RecordPath ?? "."))!;
+        var path = Path.Combine(folder, $"crash-{DateTime.Now:yyyyMMdd-HHmmss}-{runtime.Time.FrameCount}.rec");
+        runtime.Log.Error($"The game stopped on an error ({e.GetType().Name}: {e.Message}).");
+        SaveRecording(runtime, path);
+        if (options.RecordPath is { } asked)
+            SaveRecording(runtime, asked);
+        return false;
+    }
+
+    /// <summary>
+    /// A screenshot the script asked for just before it ended, and the one the command line asked for: the last
+    /// frame, drawn once more as it stands.
+    /// </summary>
+    private void FinalScreenshots(Runtime runtime)
+    {
+        if (window is null)
+            return;
+        screenshots.Take(runner);
+        if (!screenshots.Pending && options.Screenshot is null)
+            return;
+        runtime.Rendering.Invalidate();
+        window.Draw(runtime, overlay, viewport =>
+        {
+            screenshots.Save(viewport, runner, runtime.Log);
+            if (options.Screenshot is { } path && ScriptScreenshots.SaveOne(viewport, path, runtime.Log) is { } problem)
+                failure ??= $"screenshot '{path}' could not be saved: {problem}";
+            return true;
+        });
     }
 
     /// <summary>The lines after the frame figures: the host's checks, then the mission's result.</summary>
@@ -375,24 +427,34 @@ public sealed class GameHost
             foreach (var line in mission.Summary())
                 yield return line;
         }
+        yield return ("state-hash", StateHash.Of(hiddenFigures).ToString("x16", CultureInfo.InvariantCulture));
+        if (replay is not null)
+            yield return ("replay-mismatched-frames", replay.MismatchedFrames.ToString(CultureInfo.InvariantCulture));
     }
 
-    private static bool Done(ScriptRunner? runner) => runner is not null && runner.Stopped;
+    private bool Done() => runner is not null && runner.Stopped;
 
-    private int Finish(Runtime runtime, ScriptRunner? runner)
+    private int Finish(Runtime runtime)
     {
+        stats.FirstFrameMs = window?.FirstFrameMs;
+        if (options.RecordPath is { } path && recorder is not null && !SaveRecording(runtime, path))
+            failure ??= $"recording '{path}' could not be saved";
         stats.Print(output, Summary());
         output.WriteLine($"save-failures: {runtime.Store.SaveFailures}");
         output.Flush();
         int code = ExitCodes.Ok;
-        if (runner?.Failure is { } failure)
+        if (runner?.Failure is { } scriptFailure)
         {
-            errors.WriteLine($"kelvarn: {failure}");
+            errors.WriteLine($"kelvarn: {scriptFailure}");
             code = ExitCodes.ScriptFailed;
         }
-        if (screenshotFailure is not null)
+        if (replay is { FirstMismatch: { } frame })
+            failure ??= $"the replay differs from its recording from frame {frame}";
+        else if (replay is not null && replayed is not null && replay.FramesPlayed < replayed.FrameCount && options.Frames is null)
+            failure ??= $"the replay stopped after {replay.FramesPlayed} of its {replayed.FrameCount} frames";
+        if (failure is not null)
         {
-            errors.WriteLine($"kelvarn: {screenshotFailure}");
+            errors.WriteLine($"kelvarn: {failure}");
             code = ExitCodes.ScriptFailed;
         }
         return code;

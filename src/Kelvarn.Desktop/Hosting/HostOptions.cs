@@ -48,8 +48,14 @@ public sealed record HostOptions
 
     public int WindowHeight { get; init; } = 720;
 
-    /// <summary>Frames of a fixed length (rather than the wall clock) whenever a run must repeat exactly.</summary>
-    public bool FixedStep => Headless || Fast is not null || ScriptPath is not null || Frames is not null;
+    /// <summary>Write the session's input feed to this file at the end, for <see cref="ReplayPath"/>.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Play the input of this recording instead of the devices.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>In a window, act as if the display showed this many frames a second (no frame cap); null uses the wall clock.</summary>
+    public int? DisplayHz { get; init; }
 
     /// <summary>A headless run with nothing to stop it runs this many frames.</summary>
     public const int HeadlessDefaultFrames = 600;

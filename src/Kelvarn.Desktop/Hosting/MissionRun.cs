@@ -30,13 +30,14 @@ public sealed class MissionRun
 
     /// <summary>
     /// A run of mission 1 or higher, or of the whole game with the built-in player (which drives whenever a
-    /// mission is in play); null for the sandbox and for the game played by hand.
+    /// mission is in play); null for the sandbox and for the game played by hand. Without <paramref name="drive"/>
+    /// the built-in player stays out (a replay's recording already holds what it did).
     /// </summary>
-    public static MissionRun? For(HostOptions options, Runtime runtime)
+    public static MissionRun? For(HostOptions options, Runtime runtime, bool drive = true)
     {
         if (options.Mission is 0 || (options.Mission is null && !options.Autoplay))
             return null;
-        var autopilot = options.Autoplay
+        var autopilot = options.Autoplay && drive
             ? BuiltInPlayers.Create(options.AutoplayLevel, runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy)
             : null;
         // A script answers offers itself, as the person it stands for would.

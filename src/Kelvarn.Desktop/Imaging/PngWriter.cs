@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using Kelvarn.Engine.Rendering;
+using Kelvarn.Engine.Storage;
 
 namespace Kelvarn.Desktop.Imaging;
 
@@ -12,24 +13,12 @@ public static class PngWriter
 
     public static void Save(RgbaImage image, string path) => Save(image.Width, image.Height, image.Pixels, path);
 
-    /// <summary>Writes to a temporary file first, so a failed write never leaves half a picture behind.</summary>
+    /// <summary>Written whole through a temporary file, so a failed write never leaves half a picture behind.</summary>
     public static void Save(int width, int height, ReadOnlySpan<byte> rgba, string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(folder))
-            Directory.CreateDirectory(folder);
-        var temporary = path + ".tmp";
-        try
-        {
-            using (var file = File.Create(temporary))
-                Write(width, height, rgba, file);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            File.Delete(temporary);
-            throw;
-        }
+        using var encoded = new MemoryStream();
+        Write(width, height, rgba, encoded);
+        AtomicFile.Write(path, stream => encoded.WriteTo(stream));
     }
 
     public static void Write(int width, int height, ReadOnlySpan<byte> rgba, Stream output)

@@ -32,6 +32,27 @@ public sealed class PageTexture
         return texture;
     }
 
+    /// <summary>
+    /// Uploads every page of these sprites and lets go of the pages' own pixels, then collects once, compacting,
+    /// so the pictures are kept once (as textures) rather than twice.
+    /// </summary>
+    public static int UploadAndRelease(List<Sprite> sprites)
+    {
+        int pages = 0;
+        foreach (var sprite in sprites)
+        {
+            var page = sprite.Page;
+            if (page is null || !page.HasPixels)
+                continue;
+            For(page);
+            page.ReleasePixels();
+            pages++;
+        }
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return pages;
+    }
+
     public static void Release(AtlasPage page)
     {
         if (page.HostTexture is PageTexture known)

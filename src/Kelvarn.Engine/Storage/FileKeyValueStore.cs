@@ -14,7 +14,7 @@ public sealed class FileKeyValueStore : KeyValueStore, IDisposable
 {
     public const string DefaultFileName = "store.json";
     public const string LockSuffix = ".lock";
-    public const string TempSuffix = ".tmp";
+    public const string TempSuffix = AtomicFile.TempSuffix;
     public const string CannotReadWarning = "Saved progress could not be read: nothing will be saved.";
     public const string InUseWarning = "Another copy of the game has these saves open: nothing is saved.";
 
@@ -61,24 +61,17 @@ public sealed class FileKeyValueStore : KeyValueStore, IDisposable
 
     protected override bool Persist()
     {
-        string temp = Path.Combine(folder, $"{fileName}.{Guid.NewGuid():N}{TempSuffix}");
+        bool folderFlushed;
         try
         {
-            var bytes = Serialize();
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
+            folderFlushed = AtomicFile.Write(FilePath, Serialize());
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             LogOnce(ex, $"Could not save '{FilePath}': {ex.Message}. The previous file is unchanged.");
-            TryDelete(temp);
             return false;
         }
-        if (FolderFlush.Flush(folder) == FolderFlush.Result.Failed)
+        if (!folderFlushed)
         {
             LogOnce("folder flush", $"Saved '{FilePath}' but its folder could not be flushed to disk.");
             return false;
@@ -234,7 +227,7 @@ public sealed class FileKeyValueStore : KeyValueStore, IDisposable
             foreach (var path in Directory.EnumerateFileSystemEntries(folder, fileName + "*" + TempSuffix))
             {
                 string name = Path.GetFileName(path);
-                if (!name.StartsWith(fileName + ".", StringComparison.Ordinal) || !name.EndsWith(TempSuffix, StringComparison.Ordinal))
+                if (!AtomicFile.IsTempOf(name, fileName))
                     continue;
                 if (Directory.Exists(path))
                     Directory.Delete(path, recursive: true);
@@ -254,20 +247,5 @@ public sealed class FileKeyValueStore : KeyValueStore, IDisposable
         for (int n = 2; File.Exists(candidate) || Directory.Exists(candidate); n++)
             candidate = $"{FilePath}.damaged-{n}";
         return candidate;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-                File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 }

@@ -61,6 +61,9 @@ public abstract class KeyValueStore
 
     public IReadOnlyCollection<string> Keys => Values.Keys;
 
+    /// <summary>True when the key holds an int (false for a string or no value).</summary>
+    public bool IsInt(string key) => Values.TryGetValue(key, out var v) && v is int;
+
     /// <summary>Writes the current content now; false when it could not be kept.</summary>
     protected bool Save()
     {

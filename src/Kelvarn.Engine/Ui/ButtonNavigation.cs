@@ -5,7 +5,7 @@ namespace Kelvarn.Engine.Ui;
 
 /// <summary>
 /// Keys and pads on the screens: a push of the stick (arrows, WASD, d-pad) selects the nearest button that
-/// way, Submit clicks the selected one, and a virtual button clicks the top-most visible button that has it
+/// way, Submit clicks the selected one (the default one when none is), and a virtual button clicks the top-most visible button that has it
 /// as its shortcut (Escape on the pause button, Back on a back button). Once keys are in use, a screen that
 /// opens gets its default button selected; a finger on the screen hands control back to the pointer.
 /// </summary>
@@ -69,11 +69,11 @@ internal sealed class ButtonNavigation
         }
         if (input.GetButtonDown(VirtualButton.Submit))
         {
+            // Submit always acts: with nothing selected it presses the screen's main button.
             keysInUse = true;
             if (Selected is null)
                 Select(Default());
-            else
-                Selected.Press();
+            Selected?.Press();
         }
     }
 

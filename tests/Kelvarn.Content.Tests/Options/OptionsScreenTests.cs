@@ -123,7 +123,7 @@ public sealed class OptionsScreenTests
     public void WithKeysAloneACellIsChosenReboundAndStaysSelected()
     {
         var rig = AtHome();
-        rig.Press(VirtualButton.Submit); // keys in use: Play is selected
+        rig.Push(-Vector2.UnitY); // keys in use: the first push shows the focus on Play
         rig.Push(-Vector2.UnitY);
         rig.Press(VirtualButton.Submit); // Options
         Assert.True(rig.Shown(OptionsScreen.Name));

@@ -113,7 +113,7 @@ public sealed class ScreenFlowTests
     public void KeysChooseAndGoBackThroughTheMenusAndThePauseKeyPausesAndResumes()
     {
         var rig = AtHome();
-        rig.Press(VirtualButton.Submit); // selects the main button, Play
+        rig.Push(-Vector2.UnitY); // the stick shows the focus on the main button, Play
         rig.Push(-Vector2.UnitY); // down to Options
         Assert.Equal(OptionsScreen.HomeOpenerName, rig.Runtime.Ui.SelectedButton?.SceneObject.Name);
         rig.Push(Vector2.UnitY); // and back up to Play
@@ -128,9 +128,7 @@ public sealed class ScreenFlowTests
         rig.Tap("SelectKelvarnBoy");
         rig.Seconds(0.1f);
         Assert.Equal(ScreenFlow.Map, rig.FlowState);
-        // Down from the back button reaches the open mission, and Submit loads it.
-        rig.Press(VirtualButton.Submit);
-        rig.Push(-Vector2.UnitY);
+        // The open mission is the map's main button: Submit loads it.
         rig.Press(VirtualButton.Submit);
         Assert.True(rig.Shown(LoadingScreen.Name));
         Assert.Equal(1, rig.Game.CurrentMission);

@@ -1,4 +1,5 @@
 using Kelvarn.Engine;
+using Kelvarn.Engine.Storage;
 
 namespace Kelvarn.Game.Core.Orvo;
 
@@ -6,21 +7,15 @@ namespace Kelvarn.Game.Core.Orvo;
 public static class Utility
 {
     /// <summary>
-    /// Replaces the whole file with <paramref name="text"/>: written to a temporary file beside it, then renamed
-    /// over it, so a crash never leaves half a file. Returns false (and logs) when the write failed.
+    /// Replaces the whole file with <paramref name="text"/> (UTF-8) through a temporary file flushed to disk and
+    /// renamed over it, so a crash never leaves half a file. Returns false (and logs) when the write failed.
     /// </summary>
     public static bool WriteData(string path, string text)
     {
-        string? temporary = null;
         try
         {
-            var full = Path.GetFullPath(path);
-            var folder = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            temporary = full + ".tmp";
-            File.WriteAllText(temporary, text);
-            File.Move(temporary, full, overwrite: true);
+            if (!AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(text)) && Runtime.HasCurrent)
+                Runtime.Current.Log.Warning($"Wrote '{path}' but its folder could not be flushed to disk.");
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException
@@ -28,7 +23,6 @@ public static class Utility
         {
             if (Runtime.HasCurrent)
                 Runtime.Current.Log.Error($"Could not write '{path}': {ex.Message}");
-            TryDelete(temporary);
             return false;
         }
     }
@@ -59,21 +53,5 @@ public static class Utility
             if (!method.IsSpecialName)
                 names.Add(method.Name);
         return names.ToArray();
-    }
-
-    private static void TryDelete(string? path)
-    {
-        if (path is null)
-            return;
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 }

@@ -33,9 +33,11 @@ public sealed class UtilityTests : IDisposable
         var runtime = new Runtime(1);
         var path = Path.Combine(folder, "record.json");
         Assert.True(Utility.WriteData(path, "kept"));
-        Directory.CreateDirectory(path + ".tmp"); // the temporary file cannot be made
+        Directory.CreateDirectory(path + ".tmp"); // a crashed write's leftover does not stand in the way
+        Assert.True(Utility.WriteData(path, "kept"));
 
-        Assert.False(Utility.WriteData(path, "lost"));
+        var blocked = Path.Combine(path, "inner.json"); // a file where its folder would have to be
+        Assert.False(Utility.WriteData(blocked, "lost"));
 
         Assert.Equal("kept", File.ReadAllText(path));
         Assert.Equal(1, runtime.Log.ErrorCount);

@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kelvarn.Content.Enemies;
+using Kelvarn.Desktop.Hosting;
+using Kelvarn.Engine;
+using Kelvarn.Engine.Storage;
+using Kelvarn.Game.Combat;
+using Kelvarn.Game.Core;
+using Kelvarn.Game.Missions;
+
+namespace Kelvarn.Bench.Suites;
+
+/// <summary>
+/// Update time of mission 1 with 6, 12, 24, 48 and 96 road soldiers standing in front of a player who cannot
+/// be hurt, all shooting, once the code is warm. The peer is the linear growth of the smallest case measured in
+/// the same run: `stress-exponent` is the growth from 6 to 96 soldiers (1 is linear), and each case's ratio is
+/// its time against 6 soldiers' time scaled to its count.
+/// </summary>
+public sealed class StressSuite : ISuite
+{
+    private static readonly int[] counts = [6, 12, 24, 48, 96];
+    private const int WarmupFrames = 300;
+    private const int MeasuredFrames = 600;
+
+    public void Run(TextWriter output, string[] args)
+    {
+        var times = new double[counts.Length];
+        for (int i = 0; i < counts.Length; i++)
+        {
+            var (ms, alive, alloc) = Measure(counts[i]);
+            times[i] = ms;
+            output.WriteLine($"stress-{counts[i]}-update-ms: {ms:F4}");
+            output.WriteLine($"stress-{counts[i]}-alive: {alive}");
+            output.WriteLine($"stress-{counts[i]}-alloc-bytes-per-frame: {alloc}");
+            output.WriteLine($"stress-{counts[i]}-vs-linear-ratio: {ms / (times[0] * counts[i] / counts[0]):F2}");
+        }
+        double exponent = Math.Log(times[^1] / times[0]) / Math.Log((double)counts[^1] / counts[0]);
+        output.WriteLine($"stress-exponent: {exponent:F2}");
+    }
+
+    private static (double Ms, int Alive, long Alloc) Measure(int soldiers)
+    {
+        var runtime = new Runtime(seed: 1) { ScreenWidth = 1280, ScreenHeight = 720 };
+        runtime.Store = new MemoryKeyValueStore();
+        var setup = GameScene.For(1);
+        setup.Prepare(runtime, HostOptions.DefaultQuality);
+        setup.Place(runtime, HostOptions.DefaultQuality);
+        runtime.StepFrames(60 * 8); // loading, then the mission starts
+        var player = GameManager.Instance?.playerTranform ?? throw new InvalidOperationException("no player");
+        var health = player.GetComponent<HealthController>()!;
+        var template = runtime.Resources.Load<Template>(EnemyTemplates.Folder + EnemyTemplates.RoadSoldier)!;
+        var at = player.Transform.Position;
+        var spawned = new List<SceneObject>();
+        for (int i = 0; i < soldiers; i++)
+            spawned.Add(SmartPool.Spawn(template, at + new Vector3(3f + 5f * i / soldiers, 0.5f, 0f), Quaternion.Identity)!);
+        foreach (var s in spawned)
+            s.GetComponentInChildren<HealthController>(includeInactive: true)!.MaxHealth = int.MaxValue / 2;
+        foreach (var s in spawned)
+            s.GetComponentInChildren<HealthController>(includeInactive: true)!.ResetHealth();
+
+        void Frame()
+        {
+            health.ResetHealth(); // the player stands and takes every shot
+            runtime.Step(1f / 60f);
+        }
+        for (int i = 0; i < WarmupFrames; i++)
+            Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < MeasuredFrames; i++)
+            Frame();
+        watch.Stop();
+        long alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / MeasuredFrames;
+        int alive = spawned.Count(s => s.ActiveInHierarchy);
+        return (watch.Elapsed.TotalMilliseconds / MeasuredFrames, alive, alloc);
+    }
+}
