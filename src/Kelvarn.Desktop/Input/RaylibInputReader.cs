@@ -52,6 +52,7 @@ public sealed class RaylibInputReader
         bool mouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         feed.PointerPosition = mouse;
         feed.PointerHeld = mouseDown;
+        feed.WheelDelta = Raylib.GetMouseWheelMove();
         if (mouseDown)
             feed.AddFinger(MouseFingerId, mouse);
         int touches = Raylib.GetTouchPointCount();
