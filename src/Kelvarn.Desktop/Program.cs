@@ -32,16 +32,28 @@ public static class Program
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves in this folder." };
         var fast = WholeNumber("--fast", "No frame cap: simulate this many frames per drawn frame.");
         var quality = new Option<string>("--quality") { Description = "Art quality: SD, HD or FullHD.", DefaultValueFactory = _ => HostOptions.DefaultQuality };
+        var edit = WholeNumber("--edit", "Open mission N (1 or more) in the mission editor; a new mission when it does not exist.");
+        var checkLevel = WholeNumber("--check-level", "Check mission N as the editor does, print its problems and exit (1 when there are any).");
+        var missionsDir = new Option<string?>("--missions-dir") { Description = "The folder the editor and the check read and save mission files in." };
         var exportArt = new Option<string?>("--export-art") { Description = "Write every sprite of each quality as PNG into this folder, then exit." };
 
         var root = new RootCommand("Kelvarn, a side-scrolling run-and-gun shooter.")
         {
-            headless, frames, seed, mission, autoplay, runs, screenshot, script, dataDir, fast, quality, exportArt,
+            headless, frames, seed, mission, autoplay, runs, screenshot, script, dataDir, fast, quality, exportArt, edit, checkLevel, missionsDir,
         };
         root.SetAction(result =>
         {
             if (result.GetValue(exportArt) is { } folder)
                 return ArtExport.Run(folder, output, errors);
+            if (result.GetValue(checkLevel) is { } checkMission)
+            {
+                if (checkMission < 1)
+                {
+                    errors.WriteLine("kelvarn: --check-level takes a mission number, 1 or more.");
+                    return ExitCodes.BadArguments;
+                }
+                return Editing.CheckLevelCommand.Run(checkMission, result.GetValue(missionsDir), output, errors);
+            }
             var level = BuiltInPlayers.Parse(result.GetValue(autoplay));
             if (level is null)
             {
@@ -62,11 +74,23 @@ public static class Program
                 DataDir = result.GetValue(dataDir),
                 Fast = result.GetValue(fast),
                 Quality = result.GetValue(quality) ?? HostOptions.DefaultQuality,
+                Edit = result.GetValue(edit),
+                MissionsDir = result.GetValue(missionsDir),
             };
             if (Validate(options) is { } problem)
             {
                 errors.WriteLine($"kelvarn: {problem}");
                 return ExitCodes.BadArguments;
+            }
+            if (options.Edit is { } editMission)
+            {
+                string? editFolder = options.MissionsDir ?? Editing.MissionsFolder.FindRepositoryFolder(Directory.GetCurrentDirectory());
+                if (editFolder is null)
+                {
+                    errors.WriteLine($"kelvarn: --edit needs --missions-dir here: no {Editing.MissionsFolder.RepositoryPath} above the current folder.");
+                    return ExitCodes.BadArguments;
+                }
+                return new Editing.EditorHost(options, editFolder, output, errors).Run();
             }
             return new GameHost(options, GameScene.For(options.Mission), output, errors).Run();
         });
@@ -106,6 +130,12 @@ public static class Program
             return "--mission must be 0 (the sandbox) or more.";
         if (options.Mission is > MissionScenes.Count)
             return $"--mission {options.Mission} does not exist; the missions are 0 (the sandbox) and 1 to {MissionScenes.Count}.";
+        if (options.Edit is < 1)
+            return "--edit takes a mission number, 1 or more.";
+        if (options.Edit is not null && (options.Headless || options.Mission is not null))
+            return "--edit opens a window of its own; it cannot be used with --headless or --mission.";
+        if (options.MissionsDir is { } missions && string.IsNullOrWhiteSpace(missions))
+            return "--missions-dir needs a folder name.";
         if (options.Runs < 1)
             return "--runs must be 1 or more.";
         if (options.Runs > 1 && options.Mission is not > 0)

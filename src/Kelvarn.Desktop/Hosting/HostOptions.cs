@@ -36,6 +36,12 @@ public sealed record HostOptions
 
     public string Quality { get; init; } = DefaultQuality;
 
+    /// <summary>The mission to open in the editor; null plays the game.</summary>
+    public int? Edit { get; init; }
+
+    /// <summary>The folder the editor reads and saves mission files in; null: the repository's mission folder.</summary>
+    public string? MissionsDir { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;
