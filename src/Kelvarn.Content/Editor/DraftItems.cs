@@ -151,7 +151,9 @@ public static class DraftItems
         if (!Exists(draft, item) || item.Kind == ItemKind.Finish)
             return null;
         var (x0, _, x1, _) = Bounds(draft, item);
-        float dx = Snap(MathF.Max(1f, x1 - x0 + 1f));
+        // Terrain copies carry on where the original ends; anything else stands a step apart.
+        bool terrain = item.Kind is ItemKind.Ground or ItemKind.Slope or ItemKind.Platform;
+        float dx = terrain ? x1 - x0 : Snap(MathF.Max(1f, x1 - x0 + 1f));
         var level = draft.Level;
         EditorItem copy = item.Kind switch
         {
@@ -187,7 +189,7 @@ public static class DraftItems
         switch (entry.Kind)
         {
             case ItemKind.Ground:
-                return Append(level.ground, [x - 4f, x + 4f], entry.Kind);
+                return Append(level.ground, [x - 8f, x + 8f], entry.Kind);
             case ItemKind.Slope:
                 return Append(level.slopes, [x - 2f, x + 2f, top, top + 1f], entry.Kind);
             case ItemKind.Platform:
@@ -202,7 +204,8 @@ public static class DraftItems
                 level.finish = x;
                 return new EditorItem(ItemKind.Finish, 0);
             default:
-                return Append(draft.Objects, new PlacedObject(entry.Tag, entry.Name, new Vector3(x, MathF.Max(at.Y, top), 0f)), ItemKind.Object);
+                // Objects stand on the ground; a drag lifts them onto a platform or a wall.
+                return Append(draft.Objects, new PlacedObject(entry.Tag, entry.Name, new Vector3(x, top, 0f)), ItemKind.Object);
         }
     }
 

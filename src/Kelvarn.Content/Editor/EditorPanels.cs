@@ -28,6 +28,8 @@ public sealed class EditorPanels
     private readonly (SceneObject Row, TextLabel Text)[] fieldRows = new (SceneObject, TextLabel)[FieldRows];
     private readonly (SceneObject Row, TextLabel Text)[] problemRows = new (SceneObject, TextLabel)[ProblemRows];
     private readonly List<Image> paletteButtons = new();
+    private readonly RectTransform checkPanel;
+    private readonly RectTransform fieldsPanel;
 
     public EditorPanels(Runtime runtime, string quality, IReadOnlyList<PaletteEntry> palette, MissionEditor editor)
     {
@@ -56,6 +58,7 @@ public sealed class EditorPanels
         status = ScreenKit.Label(top, "Status", "", 14f, ScreenKit.TextLight, ScreenKit.TopLeft, new Vector2(440f, -46f), new Vector2(860f, 20f), TextAlignment.Center, shadow: false);
 
         var right = Panel(root, "Fields", ScreenKit.TopRight, new Vector2(-6f, -74f), new Vector2(250f, 24f + FieldRows * 26f), new Vector2(1f, 1f));
+        fieldsPanel = right.GetComponent<RectTransform>()!;
         fieldsTitle = ScreenKit.Label(right, "Title", "", 15f, ScreenKit.TextGold, ScreenKit.Top, new Vector2(0f, -12f), new Vector2(240f, 20f), shadow: false);
         for (int i = 0; i < FieldRows; i++)
         {
@@ -68,6 +71,7 @@ public sealed class EditorPanels
         }
 
         var bottom = Panel(root, "Check", ScreenKit.Bottom, new Vector2(90f, 6f), new Vector2(880f, 28f + ProblemRows * 22f), new Vector2(0.5f, 0f));
+        checkPanel = bottom.GetComponent<RectTransform>()!;
         checkTitle = ScreenKit.Label(bottom, "Title", "", 15f, ScreenKit.TextGold, ScreenKit.TopLeft, new Vector2(440f, -13f), new Vector2(860f, 20f), TextAlignment.Center, shadow: false);
         for (int i = 0; i < ProblemRows; i++)
         {
@@ -88,6 +92,7 @@ public sealed class EditorPanels
     public void ShowFields(string title, IReadOnlyList<EditorField> fields)
     {
         fieldsTitle.Text = title;
+        fieldsPanel.SizeDelta = new Vector2(fieldsPanel.SizeDelta.X, 30f + Math.Min(fields.Count, FieldRows) * 26f);
         for (int i = 0; i < FieldRows; i++)
         {
             bool shown = i < fields.Count;
@@ -104,6 +109,8 @@ public sealed class EditorPanels
             : problems.Count == 0 ? "Check: no problems"
             : problems.Count > ProblemRows ? $"Check: {problems.Count} problems (first {ProblemRows} shown)"
             : $"Check: {problems.Count} problem{(problems.Count == 1 ? "" : "s")}";
+        int rows = problems is null ? 0 : Math.Min(problems.Count, ProblemRows);
+        checkPanel.SizeDelta = new Vector2(checkPanel.SizeDelta.X, 28f + rows * 22f);
         for (int i = 0; i < ProblemRows; i++)
         {
             bool shown = problems is not null && i < problems.Count;

@@ -15,6 +15,10 @@ public static class LevelCheck
     public const float JumpHeight = 2.5f;
     public const float JumpGap = 4.5f;
     public const float MinLength = 150f;
+
+    // The camera stays at the last stage once it is cleared, and the soldier cannot leave its view: the
+    // finish has to stand within the view's right half, short of the wall at its edge.
+    public const float FinishReach = 8f;
     public const float MaxLength = 300f;
 
     /// <summary>
@@ -133,6 +137,8 @@ public static class LevelCheck
         }
         if (level.finish <= last)
             problems.Add(new LevelProblem($"the finish stands at {level.finish:0.##}, not after the last stage at {last:0.##}", level.finish, level.groundTop));
+        else if (level.stages.Count > 0 && level.finish - last > FinishReach)
+            problems.Add(new LevelProblem($"the finish stands {level.finish - last:0.##} units after the last stage, out of the view the camera keeps there (at most {FinishReach})", level.finish, level.groundTop));
     }
 
     private static void Walls(MissionDraft draft, List<LevelProblem> problems)

@@ -17,6 +17,8 @@ public sealed class MissionEditor : Behaviour
 {
     public const float MinZoom = 2f;
     public const float MaxZoom = 30f;
+    public const float StartZoom = 6f;
+    public const float StartHeight = 4f; // the ground a little below the middle, clear of the check list
     public const float PanSpeed = 1.6f; // view heights a second
 
     private readonly List<EditorField> fields = new();
@@ -67,7 +69,8 @@ public sealed class MissionEditor : Behaviour
         stageEnemies = EditorPalette.StageEnemies(Runtime);
         view = new EditorView(Runtime, quality);
         panels = new EditorPanels(Runtime, quality, Palette, this);
-        camera.Transform.Position = new Vector3(draft.Level.leftEnd + camera.HalfWidth, 0f, -10f);
+        camera.OrthographicSize = StartZoom;
+        camera.Transform.Position = new Vector3(draft.Level.leftEnd + camera.HalfWidth, draft.Level.groundTop + StartHeight, -10f);
         Changed();
         panels.ShowStatus($"Mission {draft.Mission}: {draft.Level.theme}, {Palette.Count} things in the palette");
     }
@@ -297,6 +300,7 @@ public sealed class MissionEditor : Behaviour
             Selected = null;
         Changed();
         panels.ShowStatus(what);
+        Log.Info("Editor: " + what.ToLowerInvariant());
     }
 
     private void Changed()

@@ -21,8 +21,9 @@ public static class PlayFromHere
     {
         var draft = MissionDraft.Parse(mission, files.Level, files.Data, log, out string? error)
             ?? throw new ArgumentException("the draft's level does not read: " + error, nameof(files));
-        float shift = DraftItems.Snap(x);
         var level = draft.Level;
+        // Never further left than the mission's own start, which puts the soldier at its left end.
+        float shift = MathF.Max(DraftItems.Snap(x), level.leftEnd - StartLeftEnd);
         foreach (var run in level.ground) { run[0] -= shift; run[1] -= shift; }
         foreach (var run in level.slopes) { run[0] -= shift; run[1] -= shift; }
         foreach (var run in level.platforms) { run[0] -= shift; run[1] -= shift; }

@@ -28,6 +28,7 @@ public sealed class EditorHost(HostOptions options, string missionsDir, TextWrit
     private Runtime? play;
     private MissionRun? playRun;
     private FileKeyValueStore store = null!;
+    private bool escapeHeld;
 
     public int Run()
     {
@@ -97,13 +98,28 @@ public sealed class EditorHost(HostOptions options, string missionsDir, TextWrit
                 float dt = options.FixedStep ? GameHost.FrameTime : Raylib.GetFrameTime();
                 for (int step = 0; step < stepsPerDraw && stats.Frames < limit; step++)
                 {
+                    // The host's clock steps first, on its own: the ambient runtime then stays the one in view.
+                    clock.BeginFrame(dt);
+                    clock.EndFrame();
                     var current = play ?? edit;
+                    current.MakeCurrent();
                     viewport = Fit(current);
                     var feed = current.Input.Feed;
                     reader.Read(feed, viewport, Raylib.IsWindowFocused());
                     runner?.BeforeFrame(clock, feed);
                     if (runner?.Stopped == true)
                         break;
+                    bool escape = feed.IsKeyHeld(Key.Escape);
+                    bool escapePressed = escape && !escapeHeld;
+                    escapeHeld = escape;
+                    if (play is not null && escapePressed)
+                    {
+                        // Back before the game sees the key, so it never opens its pause panel on the way out.
+                        clock.Log.Info("Editor: back from play");
+                        play = null;
+                        playRun = null;
+                        break;
+                    }
                     if (play is not null)
                     {
                         InputBindings.Apply(feed);
@@ -115,7 +131,6 @@ public sealed class EditorHost(HostOptions options, string missionsDir, TextWrit
                         runner.ClearScreenshots();
                     }
                     bool draw = step == stepsPerDraw - 1;
-                    clock.BeginFrame(dt);
                     current.BeginFrame(dt);
                     if (play is not null)
                         hiddenFigures.Sample(play);
@@ -123,26 +138,28 @@ public sealed class EditorHost(HostOptions options, string missionsDir, TextWrit
                     {
                         Raylib.BeginDrawing();
                         renderer.Draw(current, viewport, false);
-                        foreach (var c in shots)
-                        {
-                            try
-                            {
-                                ScreenCapture.Save(viewport, c.Argument);
-                                clock.Log.Info($"Screenshot saved to {c.Argument}");
-                            }
-                            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-                            {
-                                runner?.Fail(c, $"screenshot {c.Argument} could not be saved: {e.Message}");
-                            }
-                        }
-                        shots.Clear();
+                        SaveShots(shots, runner, viewport);
                         Raylib.EndDrawing();
                     }
                     current.EndFrame();
-                    clock.EndFrame();
                     stats.AddFrame(0);
-                    Switch(editor, current);
+                    Switch(editor);
                 }
+            }
+            // Screenshots asked for just before the script ended: the last frame once more.
+            if (runner is not null && runner.PendingScreenshots.Count > 0)
+            {
+                shots.AddRange(runner.PendingScreenshots);
+                runner.ClearScreenshots();
+            }
+            if (shots.Count > 0)
+            {
+                var current = play ?? edit;
+                current.Rendering.Invalidate();
+                Raylib.BeginDrawing();
+                renderer.Draw(current, viewport, false);
+                SaveShots(shots, runner, viewport);
+                Raylib.EndDrawing();
             }
             stats.Print(output, [("hidden-figure-frames", hiddenFigures.Frames.ToString(CultureInfo.InvariantCulture))]);
             output.Flush();
@@ -160,19 +177,31 @@ public sealed class EditorHost(HostOptions options, string missionsDir, TextWrit
         return code;
     }
 
-    /// <summary>F5 in the editor starts play; Escape in play goes back.</summary>
-    private void Switch(MissionEditor editor, Runtime current)
+    private void SaveShots(List<ScriptCommand> shots, ScriptRunner? runner, Viewport viewport)
+    {
+        foreach (var c in shots)
+        {
+            try
+            {
+                ScreenCapture.Save(viewport, c.Argument);
+                clock.Log.Info($"Screenshot saved to {c.Argument}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                clock.Log.Error($"Screenshot '{c.Argument}' could not be saved: {e.Message}");
+                runner?.Fail(c, $"screenshot {c.Argument} could not be saved: {e.Message}");
+            }
+        }
+        shots.Clear();
+    }
+
+    /// <summary>F5 in the editor starts play (Escape in play goes back, before the frame).</summary>
+    private void Switch(MissionEditor editor)
     {
         if (play is null && editor.PlayRequest is { } request)
         {
             editor.PlayRequest = null;
             StartPlay(editor.Draft.Mission, request.Files, request.X);
-        }
-        else if (play is not null && current == play && play.Input.GetKeyDown(Key.Escape))
-        {
-            clock.Log.Info("Editor: back from play");
-            play = null;
-            playRun = null;
         }
     }
 
