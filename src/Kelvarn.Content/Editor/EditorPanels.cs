@@ -35,6 +35,7 @@ public sealed class EditorPanels
     {
         square = runtime.Resources.Load<Sprite>(quality + "/Ui/Screens/Square");
         var root = new SceneObject(runtime, RootName);
+        Root = root;
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>();
 
@@ -86,6 +87,8 @@ public sealed class EditorPanels
     }
 
     public string StatusText => status.Text;
+
+    public SceneObject Root { get; }
 
     public void ShowStatus(string text) => status.Text = text;
 

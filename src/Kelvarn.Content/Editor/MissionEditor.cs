@@ -35,6 +35,8 @@ public sealed class MissionEditor : Behaviour
     private Vector3 grabCamera;
     private Vector2 moved;
     private int problemShown = -1;
+    private string quality = "";
+    private string paletteTheme = "";
 
     public MissionDraft Draft { get; private set; } = null!;
 
@@ -63,12 +65,11 @@ public sealed class MissionEditor : Behaviour
         Draft = draft;
         Folder = folder;
         camera = viewCamera;
+        this.quality = quality;
         history = new EditHistory(draft, Log);
-        Palette = EditorPalette.Build(Runtime, draft.Level.theme);
-        known = EditorPalette.KnownNames(Runtime, draft.Level.theme);
         stageEnemies = EditorPalette.StageEnemies(Runtime);
         view = new EditorView(Runtime, quality);
-        panels = new EditorPanels(Runtime, quality, Palette, this);
+        BuildPalette();
         camera.OrthographicSize = StartZoom;
         camera.Transform.Position = new Vector3(draft.Level.leftEnd + camera.HalfWidth, draft.Level.groundTop + StartHeight, -10f);
         Changed();
@@ -303,8 +304,24 @@ public sealed class MissionEditor : Behaviour
         Log.Info("Editor: " + what.ToLowerInvariant());
     }
 
+    // The houses belong to the theme: a new theme brings its own into the palette.
+    private void BuildPalette()
+    {
+        paletteTheme = Draft.Level.theme;
+        Palette = EditorPalette.Build(Runtime, paletteTheme);
+        known = EditorPalette.KnownNames(Runtime, paletteTheme);
+        string status = panels?.StatusText ?? "";
+        if (panels is not null)
+            Runtime.Destroy(panels.Root);
+        panels = new EditorPanels(Runtime, quality, Palette, this);
+        panels.ShowStatus(status);
+        panels.ShowProblems(Problems);
+    }
+
     private void Changed()
     {
+        if (Draft.Level.theme != paletteTheme)
+            BuildPalette();
         view.Rebuild(Draft);
         ShowSelection();
         if (Problems is not null)

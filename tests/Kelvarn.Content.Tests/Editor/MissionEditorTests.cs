@@ -60,6 +60,23 @@ public sealed class MissionEditorTests
     }
 
     [Fact]
+    public void ANewThemeBringsItsHousesIntoThePalette()
+    {
+        var (runtime, editor, _) = Open();
+        runtime.Resources.Register("Prefabs/Houses/Country/Barn", new Template("Barn", _ => { }));
+        editor.Place(editor.Palette.Single(e => e.Label == "Finish"));
+
+        editor.AdjustField(2, +1);
+
+        Assert.Equal("Country", editor.Draft.Level.theme);
+        Assert.Contains(editor.Palette, e => e.Label == "Barn" && e.Tag == "Wall");
+        runtime.Step(Dt);
+        Assert.Single(runtime.FindObjectsOfType<Kelvarn.Engine.Ui.Canvas>(includeInactive: true));
+        editor.Undo();
+        Assert.DoesNotContain(editor.Palette, e => e.Label == "Barn");
+    }
+
+    [Fact]
     public void ADragSnapsToTheGridUnlessShiftIsHeldAndIsOneUndoStep()
     {
         var (runtime, editor, _) = Open();
