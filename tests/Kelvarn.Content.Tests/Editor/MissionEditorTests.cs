@@ -60,6 +60,24 @@ public sealed class MissionEditorTests
     }
 
     [Fact]
+    public void PanningAndZoomingAllocateNothingAFrame()
+    {
+        var (runtime, editor, _) = Open(1);
+        editor.Select(new EditorItem(ItemKind.Object, 0));
+        var feed = runtime.Input.Feed;
+        feed.SetKey(Key.D, true);
+        feed.WheelDelta = 0.5f;
+        runtime.StepFrames(30, Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.StepFrames(120, Dt);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+
+        Assert.True(perFrame < 64, $"{perFrame} bytes a frame");
+        Assert.True(runtime.Rendering.MainCamera!.OrthographicSize == MissionEditor.MinZoom);
+    }
+
+    [Fact]
     public void ANewThemeBringsItsHousesIntoThePalette()
     {
         var (runtime, editor, _) = Open();
