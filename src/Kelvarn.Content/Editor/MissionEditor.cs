@@ -20,6 +20,7 @@ public sealed class MissionEditor : Behaviour
     public const float StartZoom = 6f;
     public const float StartHeight = 4f; // the ground a little below the middle, clear of the check list
     public const float PanSpeed = 1.6f; // view heights a second
+    public const float KeyZoomRate = 40f; // wheel notches a second while Q or E is held
 
     private readonly List<EditorField> fields = new();
     private EditHistory history = null!;
@@ -99,7 +100,8 @@ public sealed class MissionEditor : Behaviour
         }
         if (input.GetKeyDown(Key.F5))
             RequestPlay();
-        float zoom = input.WheelDelta + (input.GetKey(Key.Q) ? -4f : 0f) * Time.UnscaledDeltaTime * 10f + (input.GetKey(Key.E) ? 4f : 0f) * Time.UnscaledDeltaTime * 10f;
+        float keys = (input.GetKey(Key.E) ? 1f : 0f) - (input.GetKey(Key.Q) ? 1f : 0f);
+        float zoom = input.WheelDelta + keys * KeyZoomRate * Time.UnscaledDeltaTime;
         if (zoom != 0f)
             camera.OrthographicSize = Math.Clamp(camera.OrthographicSize * MathF.Pow(0.9f, zoom), MinZoom, MaxZoom);
         Pointer(input, shift);
