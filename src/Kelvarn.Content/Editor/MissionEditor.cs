@@ -38,6 +38,7 @@ public sealed class MissionEditor : Behaviour
     private int problemShown = -1;
     private string quality = "";
     private string paletteTheme = "";
+    private DraftSnapshot savedAs;
 
     public MissionDraft Draft { get; private set; } = null!;
 
@@ -50,6 +51,9 @@ public sealed class MissionEditor : Behaviour
     public List<LevelProblem>? Problems { get; private set; }
 
     public EditHistory History => history;
+
+    /// <summary>True when the draft differs from what was last saved (or opened).</summary>
+    public bool HasUnsavedChanges => history.Current != savedAs;
 
     public EditorView View => view;
 
@@ -68,6 +72,7 @@ public sealed class MissionEditor : Behaviour
         camera = viewCamera;
         this.quality = quality;
         history = new EditHistory(draft, Log);
+        savedAs = history.Current;
         stageEnemies = EditorPalette.StageEnemies(Runtime);
         view = new EditorView(Runtime, quality);
         BuildPalette();
@@ -184,7 +189,9 @@ public sealed class MissionEditor : Behaviour
     public void Place(PaletteEntry entry)
     {
         var at = camera.Transform.Position;
-        var point = new Vector2(DraftItems.Snap(at.X), DraftItems.Snap(at.Y));
+        var input = Runtime.Input;
+        bool free = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        var point = free ? new Vector2(at.X, at.Y) : new Vector2(DraftItems.Snap(at.X), DraftItems.Snap(at.Y));
         EditorItem? added = null;
         Commit(d => added = DraftItems.Add(d, entry, point, stageEnemies.Count > 0 ? stageEnemies[0] : Enemies.EnemyTemplates.BaseSoldier));
         Select(added);
@@ -267,6 +274,8 @@ public sealed class MissionEditor : Behaviour
     {
         RunCheck();
         bool saved = Folder.Save(Draft);
+        if (saved)
+            savedAs = history.Current;
         string checkNote = Problems!.Count == 0 ? "no problems" : $"{Problems.Count} problem(s) listed";
         panels.ShowStatus(saved ? $"Saved {Draft.LevelFileName} and {Draft.DataFileName}: {checkNote}" : "Could not save: see the log. The files on disk are as they were.");
     }

@@ -146,6 +146,8 @@ public sealed class EditorHost(HostOptions options, string missionsDir, TextWrit
                     Switch(editor);
                 }
             }
+            if (editor.HasUnsavedChanges)
+                clock.Log.Warning($"Mission {mission} closed with changes that were not saved.");
             // Screenshots asked for just before the script ended: the last frame once more.
             if (runner is not null && runner.PendingScreenshots.Count > 0)
             {

@@ -99,9 +99,17 @@ public sealed class MissionEditorTests
     {
         var (runtime, editor, _) = Open();
         var camera = runtime.Rendering.MainCamera!.Transform.Position;
+        runtime.Input.Feed.SetKey(Key.LeftShift, true);
+        runtime.Step(Dt);
+        editor.Place(editor.Palette.Single(e => e.Label == "Crate"));
+        Assert.Equal(camera.X, editor.Draft.Objects[0].Position.X); // placed freely
+        editor.Undo();
+        runtime.Input.Feed.SetKey(Key.LeftShift, false);
+        runtime.Step(Dt);
         editor.Place(editor.Palette.Single(e => e.Label == "Crate"));
         var start = editor.Draft.Objects[0].Position;
         Assert.Equal(DraftItems.Snap(camera.X), start.X);
+        Assert.NotEqual(camera.X, start.X);
 
         Drag(runtime, new Vector2(start.X, start.Y + 0.5f), new Vector2(start.X + 2.3f, start.Y + 0.5f));
         Assert.Equal(start.X + 2.5f, editor.Draft.Objects[0].Position.X, 3);
@@ -124,6 +132,8 @@ public sealed class MissionEditorTests
     {
         var (runtime, editor, folder) = Open();
         var feed = runtime.Input.Feed;
+        editor.Place(editor.Palette.Single(e => e.Label == "Ground"));
+        Assert.True(editor.HasUnsavedChanges);
         feed.SetKey(Key.C, true);
         runtime.Step(Dt);
         feed.SetKey(Key.C, false);
@@ -137,6 +147,11 @@ public sealed class MissionEditorTests
         Assert.True(File.Exists(Path.Combine(folder, "Mission08.level.json")));
         Assert.True(File.Exists(Path.Combine(folder, "Mission08.json")));
         Assert.StartsWith("Saved Mission08.level.json and Mission08.json", editor.Panels.StatusText, StringComparison.Ordinal);
+        Assert.False(editor.HasUnsavedChanges);
+        editor.Place(editor.Palette.Single(e => e.Label == "Wall"));
+        Assert.True(editor.HasUnsavedChanges);
+        editor.Undo();
+        Assert.False(editor.HasUnsavedChanges);
 
         feed.SetKey(Key.F5, true);
         runtime.Step(Dt);
