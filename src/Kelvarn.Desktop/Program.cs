@@ -35,6 +35,9 @@ public static class Program
         var quality = new Option<string>("--quality") { Description = "Art quality: SD, HD or FullHD.", DefaultValueFactory = _ => HostOptions.DefaultQuality };
         var noAds = new Option<bool>("--no-ads") { Description = "No ads of any kind in this run." };
         var promoUrl = new Option<string?>("--promo-url") { Description = "Fetch the cross-promotion list from this http or https address." };
+        var edit = WholeNumber("--edit", "Open mission N (1 or more) in the mission editor; a new mission when it does not exist.");
+        var checkLevel = WholeNumber("--check-level", "Check mission N as the editor does, print its problems and exit (1 when there are any).");
+        var missionsDir = new Option<string?>("--missions-dir") { Description = "The folder the editor and the check read and save mission files in." };
         var exportArt = new Option<string?>("--export-art") { Description = "Write every sprite of each quality as PNG into this folder, then exit." };
         var record = new Option<string?>("--record") { Description = "Write the session's input to this file, to be played again with --replay." };
         var replay = new Option<string?>("--replay") { Description = "Play the input of this recording (with its seed, mission and quality)." };
@@ -43,12 +46,21 @@ public static class Program
         var root = new RootCommand("Kelvarn, a side-scrolling run-and-gun shooter.")
         {
             headless, frames, seed, mission, autoplay, runs, screenshot, script, dataDir, fast, quality, exportArt, noAds, promoUrl, record, replay,
-            displayHz,
+            displayHz, edit, checkLevel, missionsDir,
         };
         root.SetAction(result =>
         {
             if (result.GetValue(exportArt) is { } folder)
                 return ArtExport.Run(folder, output, errors);
+            if (result.GetValue(checkLevel) is { } checkMission)
+            {
+                if (checkMission < 1)
+                {
+                    errors.WriteLine("kelvarn: --check-level takes a mission number, 1 or more.");
+                    return ExitCodes.BadArguments;
+                }
+                return Editing.CheckLevelCommand.Run(checkMission, result.GetValue(missionsDir), output, errors);
+            }
             var level = BuiltInPlayers.Parse(result.GetValue(autoplay));
             if (level is null)
             {
@@ -75,6 +87,8 @@ public static class Program
                 RecordPath = result.GetValue(record),
                 ReplayPath = result.GetValue(replay),
                 DisplayHz = result.GetValue(displayHz),
+                Edit = result.GetValue(edit),
+                MissionsDir = result.GetValue(missionsDir),
             };
             if (options.ReplayPath is not null && FirstGiven(result, seed, mission, quality, autoplay, runs, script, record) is { } clash)
             {
@@ -85,6 +99,16 @@ public static class Program
             {
                 errors.WriteLine($"kelvarn: {problem}");
                 return ExitCodes.BadArguments;
+            }
+            if (options.Edit is { } editMission)
+            {
+                string? editFolder = options.MissionsDir ?? Editing.MissionsFolder.FindRepositoryFolder(Directory.GetCurrentDirectory());
+                if (editFolder is null)
+                {
+                    errors.WriteLine($"kelvarn: --edit needs --missions-dir here: no {Editing.MissionsFolder.RepositoryPath} above the current folder.");
+                    return ExitCodes.BadArguments;
+                }
+                return new Editing.EditorHost(options, editFolder, output, errors).Run();
             }
             Recording? recording = null;
             if (options.ReplayPath is { } replayPath)
@@ -160,6 +184,12 @@ public static class Program
             return "--mission must be 0 (the sandbox) or more.";
         if (options.Mission is > MissionScenes.Count)
             return $"--mission {options.Mission} does not exist; the missions are 0 (the sandbox) and 1 to {MissionScenes.Count}.";
+        if (options.Edit is < 1)
+            return "--edit takes a mission number, 1 or more.";
+        if (options.Edit is not null && (options.Headless || options.Mission is not null))
+            return "--edit opens a window of its own; it cannot be used with --headless or --mission.";
+        if (options.MissionsDir is { } missions && string.IsNullOrWhiteSpace(missions))
+            return "--missions-dir needs a folder name.";
         if (options.Runs < 1)
             return "--runs must be 1 or more.";
         if (options.Runs > 1 && options.Mission is not > 0)

@@ -40,6 +40,18 @@ public static class MissionScenes
         }
     }
 
+    /// <summary>
+    /// Registers one mission's scene built from the files <paramref name="files"/> answers, whatever its number:
+    /// the editor plays its drafts so. A scene already registered under that name stays.
+    /// </summary>
+    public static void RegisterMission(Runtime runtime, string quality, int mission, Func<string, string?> files)
+    {
+        ArgumentNullException.ThrowIfNull(files);
+        MissionTemplates.Register(runtime, quality);
+        if (!runtime.Scenes.IsRegistered(SceneName(mission)))
+            runtime.Scenes.Register(SceneName(mission), scene => Build(runtime, quality, mission, files));
+    }
+
     // A refused level builds nothing: no activator starts the mission, so the screens stay where they are.
     private static void Build(Runtime runtime, string quality, int mission, Func<string, string?> files)
     {
@@ -56,7 +68,7 @@ public static class MissionScenes
         var loader = new SceneObject("MissionData");
         loader.AddComponent<ResouresManager>();
         var map = loader.AddComponent<MapManager>();
-        for (int i = 1; i <= Count; i++)
+        for (int i = 1; i <= Math.Max(Count, mission); i++)
             map.missionTextAssets.Add(i == mission ? new TextAsset(SceneName(i), files(SceneName(i) + ".json") ?? "") : null);
 
         foreach (var entry in level.stages)

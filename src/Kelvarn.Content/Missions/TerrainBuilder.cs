@@ -10,7 +10,7 @@ using Kelvarn.Game.Player;
 namespace Kelvarn.Content.Missions;
 
 /// <summary>Lays a level's terrain: colliders on the ground and platform layers, tiles, and the backdrop layers.</summary>
-internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObject root, LevelFile level)
+internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObject root, LevelFile level, bool backdrops = true)
 {
     private const float Depth = 3f;
 
@@ -66,6 +66,8 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
         Solid("LeftEnd", level.leftEnd - 1f, level.leftEnd, level.groundTop, level.groundTop + 20f, GameLayers.Ground, TagManagers.GroundTag);
         Solid("RightEnd", level.rightEnd, level.rightEnd + 1f, level.groundTop, level.groundTop + 20f, GameLayers.Ground, TagManagers.GroundTag);
 
+        if (!backdrops)
+            return;
         // Backdrop layers under the camera: the sky stays put, farther layers move slower than nearer ones.
         Layer("Sky", new Vector2(0f, 0f), -250, 0f, fixedScreen: true, tiles: 1);
         int order = -200;

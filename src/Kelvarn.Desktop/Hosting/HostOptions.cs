@@ -44,6 +44,12 @@ public sealed record HostOptions
     /// <summary>Where the cross-promotion list is fetched from; null fetches nothing.</summary>
     public string? PromoUrl { get; init; }
 
+    /// <summary>The mission to open in the editor; null plays the game.</summary>
+    public int? Edit { get; init; }
+
+    /// <summary>The folder the editor reads and saves mission files in; null: the repository's mission folder.</summary>
+    public string? MissionsDir { get; init; }
+
     public int WindowWidth { get; init; } = 1280;
 
     public int WindowHeight { get; init; } = 720;

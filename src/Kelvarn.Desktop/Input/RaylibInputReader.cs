@@ -122,6 +122,7 @@ public sealed class RaylibInputReader : IDisposable
         bool mouseDown = latch.Take(mouseSlot);
         feed.PointerPosition = mouse;
         feed.PointerHeld = mouseDown;
+        feed.WheelDelta = Raylib.GetMouseWheelMove();
         if (mouseDown)
             feed.AddFinger(MouseFingerId, mouse);
         for (int i = 0; i < touchCount; i++)

@@ -24,6 +24,9 @@ public sealed class InputFeed
 
     public bool PointerHeld { get; set; }
 
+    /// <summary>The mouse wheel's turn since the last frame, in notches.</summary>
+    public float WheelDelta { get; set; }
+
     /// <summary>The virtual stick, length at most 1, y up.</summary>
     public Vector2 Stick { get; set; }
 

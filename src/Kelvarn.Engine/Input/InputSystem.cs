@@ -49,6 +49,9 @@ public sealed class InputSystem : RuntimeSystem
 
     public bool PointerHeld { get; private set; }
 
+    /// <summary>How far the mouse wheel turned this frame, in notches; positive away from the user.</summary>
+    public float WheelDelta { get; private set; }
+
     /// <summary>The primary button went down this frame.</summary>
     public bool PointerDown { get; private set; }
 
@@ -103,6 +106,7 @@ public sealed class InputSystem : RuntimeSystem
         PointerHeld = held;
         pointerBefore = held;
         PointerPosition = Feed.PointerPosition;
+        WheelDelta = Feed.WheelDelta;
 
         var stick = Feed.Stick;
         Stick = stick.LengthSquared() > 1f ? Vector2.Normalize(stick) : stick;
