@@ -50,6 +50,7 @@ public static class ScreenTree
         var over = PanelScreens.GameOver(kit, root, flow, manager, controls);
         var victory = PanelScreens.Victory(kit, root, flow, manager, controls);
         var coins = PanelScreens.CoinPanel(kit, root);
+        var shop = ShopScreens.Build(kit, root, home);
         var loading = LoadingScreen.Build(kit, root);
         var curtain = Curtain(kit, root);
         SaveNotice.Build(root);
@@ -86,6 +87,8 @@ public static class ScreenTree
         Logged(pause, "pause");
         Logged(over, "game over");
         Logged(victory, "victory");
+        Logged(shop.uiShopUpgrade, "upgrade shop");
+        Logged(shop.uiShopGamePlay, "supply truck shop");
         if (manager.uiEndStage is { } banner)
         {
             Logged(banner.UIGo, "stage cleared");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvarn.Engine;
+using Kelvarn.Engine.Input;
 
 namespace Kelvarn.Game.Ui.Shop;
 
@@ -63,23 +64,40 @@ public sealed class ScrollViewControl : Behaviour
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (input.PointerDown)
+        // The first finger drives the strip like the mouse button; the mouse counts when no finger is down.
+        bool down, up;
+        if (input.TouchCount > 0)
+        {
+            var touch = input.GetTouch(0);
+            down = touch.Phase == TouchPhase.Began;
+            up = touch.Phase is TouchPhase.Ended or TouchPhase.Cancelled;
+            pointerX = touch.Position.X;
+        }
+        else
+        {
+            down = input.PointerDown;
+            up = input.PointerUp;
+            pointerX = input.PointerPosition.X;
+        }
+        if (down)
             MouseDown();
-        if (input.PointerUp)
+        if (up)
             MouseUp();
         if (move)
             MoveLerp();
     }
 
+    private float pointerX;
+
     public void MouseDown()
     {
-        pointerDownX = Runtime.Input.PointerPosition.X;
+        pointerDownX = pointerX;
         move = false;
     }
 
     public void MouseUp()
     {
-        float moved = Runtime.Input.PointerPosition.X - pointerDownX;
+        float moved = pointerX - pointerDownX;
         if (MathF.Abs(moved) > deltaScroll)
         {
             if (moved < 0f)

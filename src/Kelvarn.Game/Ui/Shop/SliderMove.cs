@@ -46,6 +46,8 @@ public sealed class SliderMove : Behaviour
         int children = Transform.ChildCount;
         int rows = children / columns + (children % columns != 0 ? 1 : 0);
         limitAbove = y0 + offset + (rows - numLIS) * (cell.Y + spacing.Y);
+        // A list with fewer rows than it shows rests at its start instead of having its ends cross.
+        limitAbove = MathF.Max(limitAbove, y0 + offset);
     }
 
     protected override void Update()
