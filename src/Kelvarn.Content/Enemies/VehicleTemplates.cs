@@ -145,8 +145,11 @@ public static class VehicleTemplates
                     .Add(AnimationTrack.Float("", TrackProperty.ScaleY, Easing.Smooth, (0f, 0.94f), (0.6f, 1.06f), (1.2f, 0.94f))),
             });
             var counter = new SceneObject(CounterName, o) { Layer = GameLayers.Default };
-            counter.Transform.LocalPosition = new Vector3(-2.1f, 1f, 0f);
-            counter.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector2(1.6f, 2f) });
+            // As tall as a jump, so a soldier leaping the stand still stops at the shop.
+            counter.Transform.LocalPosition = new Vector3(-2.1f, 2.5f, 0f);
+            // Its own body: the soldier's collider has none, and a contact needs one on a side.
+            counter.AddComponent<Rigidbody>();
+            counter.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector2(2f, 5f) });
             counter.AddComponent<ActiveShop>();
             truck = new TruckShop { animationShopCar = glow };
         }

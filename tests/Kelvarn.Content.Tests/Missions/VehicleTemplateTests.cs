@@ -32,8 +32,8 @@ public sealed class VehicleTemplateTests
             camera.Transform.Position = new Vector3(0f, 2f, -10f);
             camera.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector2(60f, 14f) });
             camera.AddComponent<CameraMove>();
+            // Like the game's soldier, the player carries no rigid body: the other side of a contact must.
             Player = new SceneObject(Runtime, "Soldier") { Tag = TagManagers.PlayerTag, Layer = GameLayers.Player };
-            Player.AddComponent<Rigidbody>();
             Player.AddComponent(new BoxCollider { Size = new Vector2(0.5f, 1.3f), Offset = new Vector2(0f, 0.65f) });
             PlayerHealth = Player.AddComponent(new HealthController { MaxHealth = 1000 });
             var manager = new SceneObject(Runtime, "GameManager").AddComponent<GameManager>();
