@@ -170,7 +170,7 @@ public static class ShopScreens
         var icon = kit.Picture(holder.SceneObject, "GunIcon", "Guns/" + weapon, ScreenKit.Centre, Vector2.Zero, new Vector2(100f, 50f));
         int levels = GunPainter.Levels(weapon.ToString());
         float starStep = upgrade ? 46f : 38f;
-        var starsAt = new Vector2(0f, top - (upgrade ? 190f : 175f));
+        var starsAt = new Vector2(0f, top - (upgrade ? 190f : 166f));
         var row = StarRow(card, "Stars", starsAt, levels, starStep);
         var red = StarRow(card, "StarsTop", starsAt, levels, starStep);
 

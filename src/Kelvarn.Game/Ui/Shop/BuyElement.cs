@@ -57,8 +57,11 @@ public sealed class BuyElement : GunShopElement
     {
         base.BuySucceed();
         var player = GameManager.Instance?.player;
-        if (player is not null && !player.IsDestroyed)
-            player.GetComponent<CharacterWeaponController>()?.ChangeWeapon(gunSetting?.weapon ?? Weapon.Pistol);
+        if (player is not null && !player.IsDestroyed && gunSetting is not null)
+        {
+            player.GetComponent<CharacterWeaponController>()?.ChangeWeapon(gunSetting.weapon);
+            Log.Info($"Bought the {gunSetting.weapon} at the supply truck.");
+        }
         uiShopController?.ReCheckGunShop();
     }
 }

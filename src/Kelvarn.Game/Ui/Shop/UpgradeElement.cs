@@ -66,7 +66,10 @@ public sealed class UpgradeElement : GunShopElement
         base.BuySucceed();
         ChangeStar(currentStar + 1);
         if (gunSetting is not null)
+        {
             UIShopController.SetDataWeaponlevel(gunSetting.weapon, currentStar);
+            Log.Info($"{gunSetting.weapon} upgraded to level {currentStar}.");
+        }
         AudioManager.instance?.SoundBonus();
         anim?.SetTrigger(HashIDs.Instance.UIWeaponUpgrade);
     }
