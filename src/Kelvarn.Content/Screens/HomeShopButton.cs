@@ -13,7 +13,8 @@ public static class HomeShopButton
     public static void Build(ScreenKit kit, SceneObject home)
     {
         UIShopController? shop = null;
-        kit.TextButton(home, Name, "SHOP", "Normal", ScreenKit.Centre, new Vector2(0f, -180f), new Vector2(300f, 104f), () =>
+        // Top left, opposite the sound switch, out of the way of the play button for keys and pads.
+        kit.TextButton(home, Name, "SHOP", "Normal", ScreenKit.TopLeft, new Vector2(150f, -70f), new Vector2(250f, 96f), () =>
         {
             AudioManager.instance?.SoundButtonClick();
             if (shop is null || shop.IsDestroyed)

@@ -29,6 +29,9 @@ public sealed class ShopVisit
     private int frames;
     private bool tapped;
     private bool bought;
+    private bool fingerDown;
+    private bool wasOpen;
+    private int searchCountdown;
 
     public ShopVisit(Runtime runtime, bool buys)
     {
@@ -39,14 +42,28 @@ public sealed class ShopVisit
     /// <summary>True while the shop is open and this visit writes the input.</summary>
     public bool BeforeFrame(InputFeed feed)
     {
-        if (shop is null || shop.IsDestroyed)
-            shop = runtime.FindObjectOfType<UIShopController>(includeInactive: true);
-        if (shop is null || !shop.IsGamePlayShopOpen)
+        // The tap lifts on the next frame, whoever else writes the fingers.
+        if (fingerDown)
         {
+            feed.ClearFingers();
+            fingerDown = false;
+        }
+        // A game without a shop is looked at again only now and then: finds are not for every frame.
+        if ((shop is null || shop.IsDestroyed) && --searchCountdown <= 0)
+        {
+            shop = runtime.FindObjectOfType<UIShopController>(includeInactive: true);
+            searchCountdown = 120;
+        }
+        if (shop is null || shop.IsDestroyed || !shop.IsGamePlayShopOpen)
+        {
+            if (wasOpen)
+                feed.SetButton(VirtualButton.Pause, false);
+            wasOpen = false;
             frames = 0;
             tapped = bought = false;
             return false;
         }
+        wasOpen = true;
         feed.Stick = Vector2.Zero;
         feed.SetButton(VirtualButton.Jump, false);
         feed.SetButton(VirtualButton.Fire, false);
@@ -62,6 +79,7 @@ public sealed class ShopVisit
             if (choice?.buttonClick is { } button && CentreOf(button) is { } at)
             {
                 feed.AddFinger(FingerId, at);
+                fingerDown = true;
                 bought = true;
                 return true;
             }
