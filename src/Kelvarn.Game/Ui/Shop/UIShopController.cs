@@ -14,7 +14,7 @@ namespace Kelvarn.Game.Ui.Shop;
 /// go through the game manager and count down on the shop's coin panel. Gun levels are kept in the store
 /// under the weapon's name.
 /// </summary>
-public sealed class UIShopController : Behaviour
+public sealed class UIShopController : Behaviour, IListener
 {
     public const Key ShopKey = Key.T;
 
@@ -37,6 +37,16 @@ public sealed class UIShopController : Behaviour
         upgradeElements = SceneObject.GetComponentsInChildren<UpgradeElement>(includeInactive: true);
         buyElements = SceneObject.GetComponentsInChildren<BuyElement>(includeInactive: true);
         anim ??= GetComponent<Animator>();
+        var events = EventGame.Instance;
+        events.AddListener(EVENT_TYPE.GAME_RESTART, this);
+        events.AddListener(EVENT_TYPE.GAME_END, this);
+    }
+
+    /// <summary>A mission started again or left while the shop holds the clock: the shop closes and gives the clock back.</summary>
+    public void OnEvent(EVENT_TYPE eventType, Component sender, object? param)
+    {
+        if (eventType is EVENT_TYPE.GAME_RESTART or EVENT_TYPE.GAME_END && IsGamePlayShopOpen)
+            ExitShopGamePlay();
     }
 
     protected override void Update()

@@ -114,4 +114,16 @@ public class BuyShopTests
         rig.Shop.ExitShopGamePlay();
         Assert.Equal(0.5f, rig.Runtime.Time.TimeScale);
     }
+
+    [Theory]
+    [InlineData(Kelvarn.Game.Core.EVENT_TYPE.GAME_RESTART)]
+    [InlineData(Kelvarn.Game.Core.EVENT_TYPE.GAME_END)]
+    public void AMissionStartedAgainOrLeftWhileTheShopIsOpenClosesItAndRestartsTheClock(Kelvarn.Game.Core.EVENT_TYPE happening)
+    {
+        var (rig, _, _) = Shop(coins: 0);
+        Assert.Equal(0f, rig.Runtime.Time.TimeScale);
+        Kelvarn.Game.Core.EventGame.Instance.PostNotification(happening, rig.Manager);
+        Assert.False(rig.Shop.IsGamePlayShopOpen);
+        Assert.Equal(1f, rig.Runtime.Time.TimeScale);
+    }
 }
