@@ -100,14 +100,15 @@ public class HeadlessRunTests
         using var folder = new TempFolder();
         var output = new StringWriter();
         var errors = new StringWriter();
-        // The first mission takes the built-in player over 7,000 frames; each run is cut at 3,000 and starts over.
-        var options = new HostOptions { Headless = true, Mission = 1, Autoplay = true, Runs = 3, RunFrameLimit = 3000, Seed = 1, DataDir = folder.Path };
+        // The first mission takes the built-in player over 5,000 frames; each run is cut at 2,000, before the
+        // supply truck (a gun bought there makes the next runs quicker), and starts over.
+        var options = new HostOptions { Headless = true, Mission = 1, Autoplay = true, Runs = 3, RunFrameLimit = 2000, Seed = 1, DataDir = folder.Path };
         int code = new GameHost(options, GameScene.For(options.Mission), output, errors).Run();
         Assert.True(code == 0, errors.ToString());
-        Assert.Equal("9000", GameProcess.Figure(output.ToString(), "frames"));
+        Assert.Equal("6000", GameProcess.Figure(output.ToString(), "frames"));
         Assert.Equal("GAMESTART", GameProcess.Figure(output.ToString(), "result"));
         var log = errors.ToString().Split('\n');
-        Assert.Equal(3, log.Count(l => l.Contains("Run stopped after 3000 frames without an end.", StringComparison.Ordinal)));
+        Assert.Equal(3, log.Count(l => l.Contains("Run stopped after 2000 frames without an end.", StringComparison.Ordinal)));
         Assert.DoesNotContain(log, l => l.Contains("Mission 1 ended", StringComparison.Ordinal));
     }
 

@@ -159,4 +159,23 @@ public class ScriptTests
         expect.Frame();
         Assert.Equal("script line 2: expect-log failed: no log line contains 'absent words'", expect.Runner.Failure);
     }
+
+    [Fact]
+    public void WaitLogWaitsForItsTextAndFailsWhenItNeverComes()
+    {
+        var seen = new Driver("wait-log 5 offer opened\nquit");
+        for (int i = 0; i < 60; i++)
+            seen.Frame();
+        Assert.False(seen.Runner.Stopped); // still waiting after a second
+        seen.Runtime.Log.Info("the offer opened at last");
+        seen.FramesUntil(() => seen.Runner.Stopped, max: 5);
+        Assert.True(seen.Runner.QuitRequested);
+        Assert.Null(seen.Runner.Failure);
+
+        var never = new Driver("wait-log 1 absent words\nquit");
+        int waited = never.FramesUntil(() => never.Runner.Stopped, max: 200);
+        Assert.InRange(waited, 59, 62);
+        Assert.Equal("script line 1: wait-log failed: no log line contains 'absent words' after 1 s", never.Runner.Failure);
+        Assert.Throws<ScriptParseException>(() => Script.Parse("wait-log 5"));
+    }
 }

@@ -22,6 +22,16 @@ public static class ArtCatalogue
         }
         foreach (var gun in GunPainter.PlayerGuns)
         {
+            var (min, max) = GunPainter.Bounds(gun);
+            for (int level = 2; level <= GunPainter.Levels(gun); level++)
+            {
+                string name = gun;
+                int l = level;
+                list.Add(new SpritePlan(GunPainter.LevelName(gun, level), min, max, c => GunPainter.DrawLevel(c, name, l)));
+            }
+        }
+        foreach (var gun in GunPainter.PlayerGuns)
+        {
             string name = gun;
             list.Add(new SpritePlan("Icons/Guns/" + name, new(-0.7f, -0.3f), new(0.7f, 0.3f), c => GunPainter.PaintIcon(c, name, 1.4f, 0.6f)));
         }

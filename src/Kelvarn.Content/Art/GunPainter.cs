@@ -115,6 +115,41 @@ public static class GunPainter
         }
     }
 
+    /// <summary>The levels each player gun is painted for: level 1 is the plain gun.</summary>
+    public static int Levels(string gun) => gun switch
+    {
+        "Pistol" or "AK" or "ShotGun" => 4,
+        _ => 3,
+    };
+
+    /// <summary>The resource name of a gun's picture at a level: "Guns/AK" at level 1, "Guns/AK/L2" above.</summary>
+    public static string LevelName(string gun, int level) => level <= 1 ? "Guns/" + gun : $"Guns/{gun}/L{level}";
+
+    /// <summary>
+    /// The gun at an upgrade level: level 2 adds a gold band, level 3 a red-dot sight on top, level 4 a glowing
+    /// blue stripe along the body, so a player sees each upgrade in the soldier's hands and in the shop.
+    /// </summary>
+    public static void DrawLevel(Canvas c, string gun, int level)
+    {
+        Draw(c, gun);
+        if (level < 2)
+            return;
+        var (min, max) = Bounds(gun);
+        var size = max - min;
+        float bandX = min.X + size.X * (gun == "Grenade" ? 0.42f : 0.5f);
+        float bandY = min.Y + size.Y * 0.55f;
+        float bandH = size.Y * 0.18f;
+        c.FillOutlined(c.Path.Rect(bandX, bandY - bandH / 2, size.X * 0.07f, bandH), Paint.Vertical(bandY + bandH / 2, Palette.GoldLight, bandY - bandH / 2, Palette.GoldDark));
+        if (level >= 3)
+        {
+            float sx = min.X + size.X * 0.35f, sy = max.Y - size.Y * 0.16f;
+            c.FillOutlined(c.Path.RoundRect(sx, sy, size.X * 0.16f, size.Y * 0.12f, size.Y * 0.04f), Palette.MetalDark);
+            c.Fill(c.Path.Circle(sx + size.X * 0.13f, sy + size.Y * 0.06f, size.Y * 0.04f), Palette.HealthRed.Lighter(0.2f));
+        }
+        if (level >= 4)
+            c.Fill(c.Path.RoundRect(min.X + size.X * 0.2f, bandY - size.Y * 0.03f, size.X * 0.28f, size.Y * 0.06f, size.Y * 0.03f), Palette.Hex(0x6ad8ff, 0.95f));
+    }
+
     /// <summary>The gun scaled to fill an icon box centred on the origin.</summary>
     public static void PaintIcon(Canvas c, string gun, float boxWidth, float boxHeight)
     {

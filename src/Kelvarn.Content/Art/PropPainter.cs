@@ -37,7 +37,7 @@ public static class PropPainter
     public static string FlashName(string propName) => "Props/Flash/" + propName[(propName.LastIndexOf('/') + 1)..];
 
     /// <summary>Paints a picture, then turns every painted pixel white, keeping its coverage.</summary>
-    private static void WhiteSilhouette(Canvas c, Action<Canvas> paint)
+    internal static void WhiteSilhouette(Canvas c, Action<Canvas> paint)
     {
         paint(c);
         var pixels = c.Image.Pixels;

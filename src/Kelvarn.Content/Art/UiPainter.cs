@@ -102,6 +102,7 @@ public static class UiPainter
         yield return new SpritePlan("Ui/Coin", new(-0.3f, -0.3f), new(0.3f, 0.3f), CoinIcon);
         yield return new SpritePlan("Ui/Star", new(-0.32f, -0.32f), new(0.32f, 0.32f), c => Star(c, filled: true));
         yield return new SpritePlan("Ui/StarEmpty", new(-0.32f, -0.32f), new(0.32f, 0.32f), c => Star(c, filled: false));
+        yield return new SpritePlan("Ui/StarRed", new(-0.32f, -0.32f), new(0.32f, 0.32f), StarRed);
         for (int d = 0; d <= 9; d++)
         {
             char digit = (char)('0' + d);
@@ -248,6 +249,15 @@ public static class UiPainter
         c.Fill(c.Path.Circle(0, 0, 0.19f), Paint.Vertical(0.19f, Palette.Gold, -0.19f, Palette.GoldLight));
         c.Fill(c.Path.Star(0, 0, 0.13f, 0.055f, 5), Palette.GoldDark);
         c.Fill(c.Path.Ellipse(-0.1f, 0.14f, 0.07f, 0.035f), Palette.White.Alpha(0.7f));
+    }
+
+    /// <summary>The star of a gun at its top level: red with a gold rim.</summary>
+    private static void StarRed(Canvas c)
+    {
+        c.OutlineWidth = 0.035f;
+        c.FillOutlined(c.Path.Star(0, -0.02f, 0.3f, 0.13f, 5), Paint.Vertical(0.3f, Palette.HealthRed.Lighter(0.3f), -0.3f, Palette.HealthRed.Darker(0.3f)));
+        c.Stroke(c.Path.Star(0, -0.02f, 0.24f, 0.1f, 5), 0.02f, Palette.GoldLight);
+        c.Fill(c.Path.Star(-0.03f, 0.02f, 0.12f, 0.05f, 5), Palette.White.Alpha(0.35f));
     }
 
     private static void Star(Canvas c, bool filled)

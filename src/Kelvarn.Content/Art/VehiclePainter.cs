@@ -23,7 +23,26 @@ public static class VehiclePainter
     private static readonly Color SteelDark = Palette.Hex(0x3e3f44);
     private static readonly Color SteelLight = Palette.Hex(0x9a9ea6);
 
+    /// <summary>The white hit-flash sprite of a vehicle sprite: "Vehicles/ArmyTruck/Body" flashes with "Vehicles/Flash/ArmyTruck/Body".</summary>
+    public static string FlashName(string sprite) => "Vehicles/Flash/" + sprite["Vehicles/".Length..];
+
+    /// <summary>The vehicle sprites that flash white when hit.</summary>
+    public static bool Flashes(string sprite) => sprite.StartsWith("Vehicles/", StringComparison.Ordinal)
+        && !sprite.StartsWith("Vehicles/Flash/", StringComparison.Ordinal) && sprite != "Vehicles/Wreck" && sprite != StandGlow;
+
+    public const string StandGlow = "Vehicles/ShopTruck/StandGlow";
+
     public static IEnumerable<SpritePlan> Plans()
+    {
+        foreach (var plan in Pictures())
+        {
+            yield return plan;
+            if (Flashes(plan.Name))
+                yield return plan with { Name = FlashName(plan.Name), Paint = c => PropPainter.WhiteSilhouette(c, plan.Paint) };
+        }
+    }
+
+    private static IEnumerable<SpritePlan> Pictures()
     {
         yield return new SpritePlan("Vehicles/Helicopter/Body", new(-2.05f, -0.72f), new(1.45f, 0.72f), HelicopterBody);
         yield return new SpritePlan("Vehicles/Helicopter/Rotor", new(-1.65f, -0.1f), new(1.65f, 0.14f), Rotor);
@@ -35,6 +54,7 @@ public static class VehiclePainter
         yield return new SpritePlan("Vehicles/ShopTruck/Body", new(-1.8f, -0.15f), new(1.75f, 1.45f), c => TruckBody(c, shop: true));
         yield return new SpritePlan("Vehicles/ShopTruck/Sign", new(-0.85f, -0.1f), new(0.85f, 0.5f), ShopSign);
         yield return new SpritePlan("Vehicles/ShopTruck/Stand", new(-0.7f, -0.02f), new(0.7f, 1.0f), ShopStand);
+        yield return new SpritePlan(StandGlow, new(-0.8f, -0.1f), new(0.8f, 1.3f), StandLight);
         yield return new SpritePlan("Vehicles/Wreck", new(-1.8f, -0.1f), new(1.75f, 1.1f), Wreck);
         yield return new SpritePlan("Enemies/GunTurret/Base", new(-0.8f, -0.02f), new(0.8f, 0.62f), TurretBase);
         yield return new SpritePlan("Enemies/GunTurret/Gun", new(-0.36f, -0.3f), new(TurretBarrelEnd + 0.05f, 0.3f), TurretGun);
@@ -190,6 +210,15 @@ public static class VehiclePainter
         c.Transform = Matrix3x2.Identity;
         c.FillOutlined(c.Path.Circle(0.42f, 0.82f, 0.12f), Paint.Vertical(0.94f, Palette.GoldLight, 0.7f, Palette.GoldDark));
         c.Fill(c.Path.Circle(0.42f, 0.82f, 0.07f), Palette.Gold);
+    }
+
+    private static void StandLight(Canvas c)
+    {
+        // A warm pool of light over the counter, soft at its edges.
+        for (int i = 0; i < 5; i++)
+            c.Fill(c.Path.Ellipse(0f, 0.6f, 0.75f - i * 0.12f, 0.62f - i * 0.1f), Palette.Hex(0xffd860, 0.1f + i * 0.04f));
+        c.Fill(c.Path.Star(0.42f, 1.1f, 0.14f, 0.05f, 4), Palette.Hex(0xfff4c0, 0.9f));
+        c.Fill(c.Path.Star(-0.45f, 0.95f, 0.1f, 0.04f, 4), Palette.Hex(0xfff4c0, 0.8f));
     }
 
     private static void Wreck(Canvas c)

@@ -33,6 +33,8 @@ public static class HomeScreen
             controls.PlayHomeButton();
         }, icon: "Ui/Icons/Play");
 
+        HomeShopButton.Build(kit, root);
+
         var soundOn = kit.IconButton(root, SoundOnName, "Ui/Icons/SoundOn", ScreenKit.TopRight, new Vector2(-70f, -70f), 92f, ChangeSound);
         var soundOff = kit.IconButton(root, SoundOffName, "Ui/Icons/SoundOff", ScreenKit.TopRight, new Vector2(-70f, -70f), 92f, ChangeSound);
         soundOff.SceneObject.SetActive(false);

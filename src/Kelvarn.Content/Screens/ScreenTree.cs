@@ -54,6 +54,7 @@ public static class ScreenTree
         OptionsScreen.Build(kit, root);
         var fps = FrameRateLabel.Build(root);
         Ads.OfferPanel.Build(kit, root, manager);
+        var shop = ShopScreens.Build(kit, root, home);
         var loading = LoadingScreen.Build(kit, root);
         var curtain = Curtain(kit, root);
         Ads.AdLayer.Build(kit, root, Missions.MissionScenes.Count);
@@ -91,6 +92,8 @@ public static class ScreenTree
         Logged(pause, "pause");
         Logged(over, "game over");
         Logged(victory, "victory");
+        Logged(shop.uiShopUpgrade, "upgrade shop");
+        Logged(shop.uiShopGamePlay, "supply truck shop");
         if (manager.uiEndStage is { } banner)
         {
             Logged(banner.UIGo, "stage cleared");

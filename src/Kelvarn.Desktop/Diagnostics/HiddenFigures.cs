@@ -8,7 +8,7 @@ using Kelvarn.Game.Player;
 namespace Kelvarn.Desktop.Diagnostics;
 
 /// <summary>
-/// Counts the frames in which a living character (the player, an enemy soldier or gun) stands inside the
+/// Counts the frames in which a living character (the player, an enemy soldier or gun, a vehicle) stands inside the
 /// camera's view with no sprite that could be seen: none enabled with a picture above <see cref="MinVisibleAlpha"/>.
 /// It reads the renderers' state, so headless runs count it too. The characters are found by walking the
 /// scenes only when their shape changes (or every <see cref="RescanInterval"/> frames) and are kept with
@@ -147,12 +147,15 @@ public sealed class HiddenFigures
             Scan(t.GetChild(i).SceneObject);
     }
 
-    /// <summary>The player, an enemy soldier (vehicles that fight as soldiers included) or an enemy gun.</summary>
-    private static bool IsCharacter(SceneObject obj)
+    /// <summary>
+    /// The player, an enemy soldier (the helicopter, which fights as one, included), an enemy gun or a truck.
+    /// A truck is an obstacle too, but unlike a crate it carries a truck controller.
+    /// </summary>
+    internal static bool IsCharacter(SceneObject obj)
     {
         for (int i = 0; i < obj.ComponentCount; i++)
         {
-            if (obj.GetComponentAt(i) is CharacterController or Soldier or EnemyGun)
+            if (obj.GetComponentAt(i) is CharacterController or Soldier or EnemyGun or TruckController)
                 return true;
         }
         return false;

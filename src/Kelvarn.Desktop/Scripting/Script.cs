@@ -7,7 +7,7 @@ namespace Kelvarn.Desktop.Scripting;
 /// A script that drives the game from outside, one command a line:
 /// <c>wait SECONDS</c>, <c>tap NAME</c>, <c>hold KEY SECONDS</c>, <c>press KEY</c>, <c>down KEY</c> and <c>up KEY</c>
 /// (held across the lines between, so several keys can be down at once), <c>screenshot FILE</c>,
-/// <c>expect-log TEXT</c>, <c>quit</c>. Blank lines and lines starting with # are skipped.
+/// <c>expect-log TEXT</c>, <c>wait-log SECONDS TEXT</c> (until the log has TEXT, failing after SECONDS), <c>quit</c>. Blank lines and lines starting with # are skipped.
 /// </summary>
 public sealed class Script
 {
@@ -44,6 +44,7 @@ public sealed class Script
                 "up" => new ScriptCommand(number, ScriptCommandKind.KeyUp, rest, ParseKey(rest, number)),
                 "screenshot" => new ScriptCommand(number, ScriptCommandKind.Screenshot, Required(rest, "a file", number)),
                 "expect-log" => new ScriptCommand(number, ScriptCommandKind.ExpectLog, Required(rest, "a text", number)),
+                "wait-log" => WaitLog(rest, number),
                 "quit" => rest.Length == 0
                     ? new ScriptCommand(number, ScriptCommandKind.Quit)
                     : throw Fail(number, "quit takes nothing after it"),
@@ -51,6 +52,15 @@ public sealed class Script
             });
         }
         return new Script(commands);
+    }
+
+    private static ScriptCommand WaitLog(string rest, int number)
+    {
+        int space = rest.IndexOfAny([' ', '\t']);
+        if (space < 0)
+            throw Fail(number, "wait-log needs a number of seconds and a text");
+        float seconds = Seconds(rest[..space], number);
+        return new ScriptCommand(number, ScriptCommandKind.WaitLog, rest[(space + 1)..].Trim(), Seconds: seconds);
     }
 
     private static ScriptCommand Hold(string rest, int number)

@@ -10,5 +10,6 @@ public enum ScriptCommandKind
     KeyUp,
     Screenshot,
     ExpectLog,
+    WaitLog,
     Quit,
 }

@@ -66,6 +66,7 @@ public sealed class ScriptRunner
                 ScriptCommandKind.KeyUp => KeyUp(c.Key),
                 ScriptCommandKind.Screenshot => Screenshot(c),
                 ScriptCommandKind.ExpectLog => Expect(runtime, c),
+                ScriptCommandKind.WaitLog => WaitingForLog(runtime, now, c),
                 _ => Quit(),
             };
             if (wait)
@@ -158,6 +159,21 @@ public sealed class ScriptRunner
         if (!runtime.Log.Contains(c.Argument))
             Failure = $"script line {c.Line}: expect-log failed: no log line contains '{c.Argument}'";
         return false;
+    }
+
+    private bool WaitingForLog(Runtime runtime, double now, ScriptCommand c)
+    {
+        if (runtime.Log.Contains(c.Argument))
+            return false;
+        if (!started)
+        {
+            started = true;
+            until = now + c.Seconds;
+        }
+        if (now + ClockTolerance < until)
+            return true;
+        Failure = $"script line {c.Line}: wait-log failed: no log line contains '{c.Argument}' after {c.Seconds} s";
+        return true;
     }
 
     private bool Quit()

@@ -109,7 +109,7 @@ internal sealed class UniformGrid
     public bool Clip(float minX, float minY, float maxX, float maxY, out int x0, out int y0, out int x1, out int y1)
     {
         x0 = y0 = x1 = y1 = 0;
-        if (CellsX == 0 || maxX < MinX || maxY < MinY || minX > MaxX || minY > MaxY)
+        if (CellsX == 0 || CellsY == 0 || maxX < MinX || maxY < MinY || minX > MaxX || minY > MaxY)
             return false;
         x0 = Math.Clamp((int)MathF.Floor((minX - MinX) * inverseCell), 0, CellsX - 1);
         y0 = Math.Clamp((int)MathF.Floor((minY - MinY) * inverseCell), 0, CellsY - 1);
@@ -119,7 +119,7 @@ internal sealed class UniformGrid
     }
 
     private bool Covers(float minX, float minY, float maxX, float maxY)
-        => CellsX > 0 && minX >= MinX && minY >= MinY && maxX < MaxX && maxY < MaxY;
+        => CellsX > 0 && CellsY > 0 && minX >= MinX && minY >= MinY && maxX < MaxX && maxY < MaxY;
 
     private void CellRange(float minX, float minY, float maxX, float maxY, out int x0, out int y0, out int x1, out int y1)
     {

@@ -180,6 +180,11 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
             normalColor = image?.Color ?? Color.White;
             normalScale = Transform.LocalScale;
         }
+        else if (image is not null && image.Sprite != lookSprite)
+        {
+            // Other code gave the button a new face while it was pressed, selected or off: that face is its picture now.
+            normalSprite = image.Sprite;
+        }
         shown = wanted;
         Transform.LocalScale = wanted switch
         {
@@ -208,7 +213,11 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
                 image.Color = normalColor;
                 break;
         }
+        lookSprite = image.Sprite;
     }
+
+    // The picture the last change of look put on the image.
+    private Sprite? lookSprite;
 
     private static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

@@ -10,7 +10,8 @@ namespace Kelvarn.Game.Player;
 /// <summary>
 /// A built-in player for unattended runs. Before each frame it writes the virtual stick and buttons a person
 /// would use: run right, aim at the nearest enemy and fire, jump over what blocks the way or when stuck, and
-/// throw a grenade at a group. While a stage holds the camera it keeps near the middle of the screen.
+/// throw a grenade at a group. While a stage holds the camera it keeps near the middle of the screen. At the
+/// supply truck it buys a better gun when its coins pay for one.
 /// </summary>
 public sealed class Autopilot : IBuiltInPlayer
 {
@@ -23,6 +24,7 @@ public sealed class Autopilot : IBuiltInPlayer
     public const float FutileTime = 2.5f;
 
     private readonly Runtime runtime;
+    private readonly ShopVisit shopVisit;
     private readonly List<SceneObject> enemies = new(64);
     private readonly int blockMask;
     private readonly int enemyLayer;
@@ -43,12 +45,15 @@ public sealed class Autopilot : IBuiltInPlayer
     public Autopilot(Runtime runtime, int blockMask, int enemyLayer)
     {
         this.runtime = runtime;
+        shopVisit = new ShopVisit(runtime, buys: true);
         this.blockMask = blockMask;
         this.enemyLayer = enemyLayer;
     }
 
     public void BeforeFrame(InputFeed feed)
     {
+        if (shopVisit.BeforeFrame(feed))
+            return;
         feed.Stick = Vector2.Zero;
         feed.SetButton(VirtualButton.Jump, false);
         feed.SetButton(VirtualButton.Fire, false);

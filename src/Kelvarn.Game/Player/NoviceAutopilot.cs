@@ -34,6 +34,7 @@ public sealed class NoviceAutopilot : IBuiltInPlayer
     public const float CloseRange = 1.6f;
 
     private readonly Runtime runtime;
+    private readonly ShopVisit shopVisit;
     private readonly List<SceneObject> enemies = new(64);
     private readonly ReactionDelay delay = new(ReactionTime);
     private readonly int blockMask;
@@ -59,12 +60,15 @@ public sealed class NoviceAutopilot : IBuiltInPlayer
     public NoviceAutopilot(Runtime runtime, int blockMask, int enemyLayer)
     {
         this.runtime = runtime;
+        shopVisit = new ShopVisit(runtime, buys: false);
         this.blockMask = blockMask;
         this.enemyLayer = enemyLayer;
     }
 
     public void BeforeFrame(InputFeed feed)
     {
+        if (shopVisit.BeforeFrame(feed))
+            return;
         feed.Stick = Vector2.Zero;
         feed.SetButton(VirtualButton.Jump, false);
         feed.SetButton(VirtualButton.Fire, false);

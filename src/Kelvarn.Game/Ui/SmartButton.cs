@@ -1,10 +1,15 @@
+using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
 using Kelvarn.Engine.Rendering;
+using Kelvarn.Engine.Ui;
 
 namespace Kelvarn.Game.Ui;
 
-/// <summary>A tab-style button with an active and a greyed-out look; while inactive it gets no pointer events.</summary>
-public sealed class SmartButton : PointerTargetBehaviour
+/// <summary>
+/// A tab-style button on a UI image with an active and a greyed-out look. Its click trigger (the button on the
+/// same object) is enabled only while it is active, and pointer events animate it only while active.
+/// </summary>
+public sealed class SmartButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public Sprite? activeSprite;
 
@@ -12,10 +17,10 @@ public sealed class SmartButton : PointerTargetBehaviour
 
     public Animator? anim;
 
-    /// <summary>Whether the button receives pointer events (the event trigger of the button).</summary>
-    public bool eventTrigger = true;
+    /// <summary>The click trigger of the button: the button on the same object.</summary>
+    public Button? eventTrigger;
 
-    public SpriteRenderer? imageButton;
+    public Image? imageButton;
 
     public bool interaction = true;
 
@@ -28,13 +33,15 @@ public sealed class SmartButton : PointerTargetBehaviour
     protected override void Awake()
     {
         anim = GetComponent<Animator>();
-        imageButton = GetComponent<SpriteRenderer>();
+        eventTrigger = GetComponent<Button>();
+        imageButton = GetComponent<Image>();
     }
 
     public void ActiveButton()
     {
         interaction = true;
-        eventTrigger = true;
+        if (eventTrigger is not null)
+            eventTrigger.Enabled = true;
         if (imageButton is not null)
             imageButton.Sprite = activeSprite;
     }
@@ -42,26 +49,27 @@ public sealed class SmartButton : PointerTargetBehaviour
     public void DeactiveButton()
     {
         interaction = false;
-        eventTrigger = false;
+        if (eventTrigger is not null)
+            eventTrigger.Enabled = false;
         if (imageButton is not null)
             imageButton.Sprite = deactiveSprite;
     }
 
-    public override void OnPointerDown()
+    public void OnPointerDown()
     {
-        if (eventTrigger && interaction)
+        if (interaction)
             anim?.SetTrigger(highlightedAnim);
     }
 
-    public override void OnPointerClick()
+    public void OnPointerClick()
     {
-        if (eventTrigger && interaction)
+        if (interaction)
             anim?.SetTrigger(pressAnim);
     }
 
-    public override void OnPointerUp()
+    public void OnPointerUp()
     {
-        if (eventTrigger && interaction)
+        if (interaction)
             anim?.SetTrigger(normalAnim);
     }
 }

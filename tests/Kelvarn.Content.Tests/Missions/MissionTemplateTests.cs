@@ -127,6 +127,6 @@ public sealed class MissionTemplateTests
 
         foreach (var theme in HouseTemplates.Themes)
             Assert.Equal(3, field.Runtime.Resources.LoadAll<Template>("Prefabs/Houses/" + theme).Count);
-        Assert.Equal(EnemyTemplates.Names.Count, field.Runtime.Resources.LoadAll<Template>("Prefabs/Enemys").Count);
+        Assert.Equal(EnemyTemplates.Names.Count + VehicleTemplates.EnemyNames.Count, field.Runtime.Resources.LoadAll<Template>("Prefabs/Enemys").Count);
     }
 }

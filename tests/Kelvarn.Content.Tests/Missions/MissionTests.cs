@@ -38,7 +38,8 @@ public sealed class MissionTests
         Assert.InRange(read["Wall"].Count, 6, 12);
         // The five soldier kinds and the gun, between the data file and the stages.
         var kinds = read["Enemy"].Select(o => o.name).Concat(level.stages.SelectMany(st => st.enemies.Select(e => e.name)));
-        Assert.Equal(6, kinds.Distinct().Count());
+        // Five soldier kinds, the gun emplacement and the helicopter.
+        Assert.Equal(7, kinds.Distinct().Count());
         // The finish is on the screen the last stage holds, short of the victory wall.
         Assert.InRange(level.finish - level.stages[^1].x, 2f, 8f);
     }
@@ -65,8 +66,16 @@ public sealed class MissionTests
         var playerHealth = player.GetComponent<HealthController>()!;
         float x = player.Transform.Position.X;
         int stagesSeen = 0;
+        int shopVisits = 0;
+        var shop = runtime.FindObjectOfType<Kelvarn.Game.Ui.Shop.UIShopController>(includeInactive: true)!;
         for (int frame = 0; frame < 60 * 240 && StateManager.Instance.gameState == GAME_STATE.GAMESTART; frame++)
         {
+            // The supply truck before the second stage stops the game until its shop is left.
+            if (shop.IsGamePlayShopOpen)
+            {
+                shopVisits++;
+                shop.ExitShopGamePlay();
+            }
             playerHealth.isProtected = true;
             bool held = activator.stackStageSpawnEnemys.Count < level.stages.Count - stagesSeen;
             if (held)
@@ -90,6 +99,7 @@ public sealed class MissionTests
             $"camera {cam.Transform.Position.X} active {cam.cameraActive} player {player.Transform.Position.X} x {x} stack {activator.stackStageSpawnEnemys.Count} finished {activator.currentStageFinished} "
             + string.Join(";", stages.Select(s => $"{s.Name} {s.SceneObject.ActiveSelf} {s.isActive} q{s.queueObjWillSpawns.Count} t{s.currentNumberTurn} a{s.listEnemyActive.Count}")));
         Assert.Equal(level.stages.Count, stagesSeen);
+        Assert.Equal(1, shopVisits);
         Assert.True(manager.CurrentScore > 0);
         Assert.Equal(mission + 1, manager.TotalLevelUnlock);
     }

@@ -44,7 +44,7 @@ public sealed class MainSceneScreensTests
         wired.Add(root.GetComponentInChildren<UICoin>(true)!);
         wired.AddRange(root.GetComponentsInChildren<SmartScore>(true));
         wired.AddRange(root.GetComponentsInChildren<LevelSaga>(true));
-        Assert.Equal(5, wired.OfType<SmartScore>().Count()); // score and coins in play, mission and total score, the coin panel
+        Assert.Equal(6, wired.OfType<SmartScore>().Count()); // score and coins in play, mission and total score, the coin panel, the shop's coin panel
         foreach (var component in wired)
             AssertWired(component);
         foreach (var saga in root.GetComponentsInChildren<LevelSaga>(true))

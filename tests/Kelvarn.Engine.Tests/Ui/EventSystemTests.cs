@@ -103,6 +103,26 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_face_given_to_a_button_while_it_is_pressed_or_off_stays_after_it()
+    {
+        var rig = new UiRig();
+        var image = rig.ImageAt("Button", Vector2.Zero, new Vector2(100f, 100f));
+        var button = image.SceneObject.AddComponent<Button>();
+        var face = new Engine.Rendering.Sprite("face", UiRig.Square.Page, new Engine.Rendering.PixelRect(0, 0, 10, 10), new Vector2(0.5f, 0.5f));
+        var other = new Engine.Rendering.Sprite("other", UiRig.Square.Page, new Engine.Rendering.PixelRect(0, 0, 10, 10), new Vector2(0.5f, 0.5f));
+        button.OnClick.AddListener(() => image.Sprite = face);
+
+        rig.Frame((1, Centre));
+        rig.Frame();
+        Assert.Same(face, image.Sprite);
+
+        button.Interactable = false;
+        image.Sprite = other;
+        button.Interactable = true;
+        Assert.Same(other, image.Sprite);
+    }
+
+    [Fact]
     public void Canvas_groups_fade_every_element_below_them()
     {
         var rig = new UiRig();

@@ -96,32 +96,36 @@ public class TouchButtonTests
     }
 
     [Fact]
-    public void A_deactivated_smart_button_shows_its_grey_look_and_ignores_pointers()
+    public void A_deactivated_smart_button_shows_its_grey_look_on_its_image_and_gets_no_clicks()
     {
-        var rig = new Rig();
-        var o = new SceneObject("Tab");
+        var runtime = new Runtime(seed: 1);
+        var canvas = ScreenFingers.NewCanvas(runtime, "Canvas");
+        var image = ScreenFingers.ImageAt(canvas.SceneObject, "Tab", Vector2.Zero, new Vector2(100f, 100f));
+        var o = image.SceneObject;
         o.SetActive(false);
         var anim = o.AddComponent<Animator>();
         var controller = new AnimatorController("Tab").Trigger("Highlighted").Trigger("Normal").Trigger("Pressed");
         controller.AddState("Idle", isDefault: true);
         anim.Controller = controller;
-        var image = o.AddComponent<Kelvarn.Engine.Rendering.SpriteRenderer>();
-        var tab = o.AddComponent(new SmartButton
-        {
-            activeSprite = Sprites.Named("on"), deactiveSprite = Sprites.Named("off"), screenRect = new ScreenRect(0f, 0f, 100f, 100f),
-        });
+        int clicks = 0;
+        o.AddComponent<Kelvarn.Engine.Ui.Button>().OnClick.AddListener(() => clicks++);
+        var tab = o.AddComponent(new SmartButton { activeSprite = Sprites.Named("on"), deactiveSprite = Sprites.Named("off") });
         o.SetActive(true);
+        Assert.Same(image, tab.imageButton);
 
         tab.DeactiveButton();
         Assert.Equal("off", image.Sprite!.Name);
-        rig.Finger(50f);
+        ScreenFingers.Frame(runtime, ScreenFingers.CentreOf(o));
         Assert.False(anim.GetBool("Highlighted"));
+        ScreenFingers.Frame(runtime);
+        Assert.Equal(0, clicks);
 
-        rig.Finger(null);
         tab.ActiveButton();
         Assert.Equal("on", image.Sprite!.Name);
-        rig.Finger(50f);
+        ScreenFingers.Frame(runtime, ScreenFingers.CentreOf(o));
         Assert.True(anim.GetBool("Highlighted"));
+        ScreenFingers.Frame(runtime);
+        Assert.Equal(1, clicks);
     }
 
     [Fact]
