@@ -116,4 +116,36 @@ public sealed class EditorBackdropTests
         Assert.Same(citySky, editor.View.Backdrop.Sky!.Sprite);
         Assert.Equal(3, editor.View.Backdrop.LayerCount);
     }
+
+    [Fact]
+    public void TheLayersStandWherePlayHasThemWhenTheCameraIsAtTheSamePlace()
+    {
+        var runtime = new Runtime(3) { ScreenWidth = 1280, ScreenHeight = 720 };
+        GameContent.Build(runtime, "SD");
+        Content.Missions.MainScene.Start(runtime, "SD", 1).playerGameData.totalMissionUnlock = 1;
+        runtime.StepFrames(3, Dt);
+        var camera = runtime.Rendering.MainCamera!;
+        // The soldier runs right for a while and the camera follows him; the game's layers move with it.
+        runtime.Input.Feed.Stick = new Vector2(1f, 0f);
+        runtime.StepFrames(300, Dt);
+        runtime.Input.Feed.Stick = Vector2.Zero;
+        runtime.Step(Dt);
+        Assert.True(camera.Transform.Position.X > 5f, $"the camera is at {camera.Transform.Position.X}");
+
+        var level = Content.Missions.LevelFile.Load(1, out string? error)!;
+        Assert.True(level is not null, error);
+        var backdrop = new EditorBackdrop(runtime, "SD");
+        backdrop.Rebuild(level);
+        backdrop.Frame(camera, level.groundTop);
+        for (int layer = 0; layer < backdrop.LayerCount; layer++)
+        {
+            string name = level.parallax[layer];
+            var played = runtime.FindObject("Parallax" + name)!.GetComponentsInChildren<SpriteRenderer>().Select(r => r.Transform.Position).ToList();
+            var drawn = Shown(backdrop, layer);
+            float spacing = drawn[1] - drawn[0];
+            float off = MathF.Abs(Phase(played[0].X, spacing) - Phase(drawn[0], spacing));
+            Assert.True(MathF.Min(off, spacing - off) < 0.05f, $"{name}: play has its tiles at {played[0].X}, the editor at {drawn[0]}");
+            Assert.Equal(played[0].Y, backdrop.TilesOf(layer)[0].Transform.Position.Y, 3);
+        }
+    }
 }
