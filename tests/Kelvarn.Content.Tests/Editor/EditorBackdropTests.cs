@@ -97,6 +97,25 @@ public sealed class EditorBackdropTests
     }
 
     [Fact]
+    public void PanningAndZoomingOverTheBackdropAllocateNothingAFrameOnceItsTilesAreMade()
+    {
+        var (runtime, editor, camera) = Open();
+        var feed = runtime.Input.Feed;
+        Look(runtime, camera, 0f, 1f, MissionEditor.MaxZoom); // the widest view makes every tile it needs
+        feed.SetKey(Kelvarn.Engine.Input.Key.A, true);
+        feed.WheelDelta = 0.3f;
+        runtime.StepFrames(10, Dt);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.StepFrames(120, Dt);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+
+        Assert.True(perFrame < 64, $"{perFrame} bytes a frame");
+        Assert.True(camera.Transform.Position.X < -20f);
+        Assert.Equal(3, editor.View.Backdrop.LayerCount);
+    }
+
+    [Fact]
     public void AThemeChangeBringsThatThemesLayersAndUndoBringsTheOldOnesBack()
     {
         var (runtime, editor, camera) = Open();
