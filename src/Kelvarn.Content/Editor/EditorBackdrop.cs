@@ -87,7 +87,7 @@ public sealed class EditorBackdrop
             float spacing = row.Sprite.Size.X - row.Overlap;
             // Play lays the row out with the camera at home and moves it by the layer's share of what the
             // camera moved since; identical tiles make any whole number of spacings the same picture.
-            float origin = TerrainBuilder.LayerStartX - TerrainBuilder.LayerOffset + (1f - row.Share) * (at.X - home) + home;
+            float origin = TerrainBuilder.LayerStartX - TerrainBuilder.LayerOffset + (1f - row.Share) * (at.X - home);
             var (min, size) = row.Sprite.Bounds;
             float left = at.X - halfW, right = at.X + halfW;
             int first = (int)MathF.Floor((left - (origin + min.X + size.X)) / spacing) + 1;
