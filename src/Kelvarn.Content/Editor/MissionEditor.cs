@@ -22,7 +22,7 @@ public sealed class MissionEditor : Behaviour
     public const float StartHeight = 4f; // the ground a little below the middle, clear of the check list
     public const float PanSpeed = 1.6f; // view heights a second
     public const float KeyZoomRate = 40f; // wheel notches a second while Q or E is held
-    public const string UnsavedQuestion = "Unsaved changes: press again to quit, Ctrl+S to save";
+    public const string UnsavedQuestion = "unsaved changes: press again to quit, Ctrl+S to save";
 
     private readonly List<EditorField> fields = new();
     private EditHistory history = null!;
