@@ -10,8 +10,9 @@ namespace Kelvarn.Content.Editor;
 
 /// <summary>
 /// Draws a draft in the world with the game's own art: the terrain as the mission builds it, each data-file
-/// object as its template looks, stage markers and the finish gate; over it the grid and the selection box.
-/// The level is redrawn after each change; the grid and the box only move (their objects are kept).
+/// object as its template looks, stage markers and the finish gate; behind it the theme's backdrop, laid out
+/// from the camera as play lays it out; over it the grid and the selection box. The level is redrawn after
+/// each change; the backdrop, the grid and the box only move (their objects are kept).
 /// </summary>
 public sealed class EditorView
 {
@@ -34,7 +35,9 @@ public sealed class EditorView
     private readonly SpriteRenderer[] box = new SpriteRenderer[4];
     private readonly SpriteRenderer[] problemBox = new SpriteRenderer[4];
     private readonly SceneObject overlays;
+    private readonly EditorBackdrop backdrop;
     private SceneObject? level;
+    private float groundTop;
 
     public EditorView(Runtime runtime, string quality)
     {
@@ -42,6 +45,7 @@ public sealed class EditorView
         this.quality = quality;
         square = runtime.Resources.Load<Sprite>(quality + "/Ui/Screens/Square");
         overlays = new SceneObject(runtime, "EditorMarks");
+        backdrop = new EditorBackdrop(runtime, quality);
         for (int i = 0; i < MaxGridLines; i++)
         {
             vertical[i] = Bar(overlays, "GridX", GridColour, GridOrder);
@@ -59,6 +63,8 @@ public sealed class EditorView
     /// <summary>Objects shown for the data file's entries, by entry: for tests that look at what is drawn.</summary>
     public int ObjectsShown { get; private set; }
 
+    public EditorBackdrop Backdrop => backdrop;
+
     /// <summary>Draws the level anew.</summary>
     public void Rebuild(MissionDraft draft)
     {
@@ -67,6 +73,8 @@ public sealed class EditorView
         level = new SceneObject(runtime, "EditorLevel");
         var shown = Kelvarn.Engine.Serialization.Json.FromJson<LevelFile>(Kelvarn.Engine.Serialization.Json.ToJson(draft.Level))!;
         new TerrainBuilder(runtime, quality, level, shown, backdrops: false).Build();
+        backdrop.Rebuild(draft.Level);
+        groundTop = draft.Level.groundTop;
         ObjectsShown = 0;
         int houses = 0;
         foreach (var placed in draft.Objects)
@@ -106,6 +114,7 @@ public sealed class EditorView
     /// <summary>Moves the grid under the camera; lines every half unit, fewer when zoomed out.</summary>
     public void Frame(Camera camera, (float X0, float Y0, float X1, float Y1)? selected, (float X, float Y)? problem)
     {
+        backdrop.Frame(camera, groundTop);
         var at = camera.Transform.Position;
         float halfH = camera.OrthographicSize, halfW = camera.HalfWidth;
         float step = DraftItems.Grid;

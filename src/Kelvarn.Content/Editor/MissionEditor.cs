@@ -10,8 +10,9 @@ namespace Kelvarn.Content.Editor;
 /// The mission editor: pans and zooms the camera, places what the palette offers, selects, drags, deletes and
 /// duplicates, steps the selected thing's fields, undoes and redoes, checks and saves, and asks the host to
 /// play from where the camera is. Keys: arrows or WASD pan, the wheel (or Q and E) zooms, Ctrl+Z and Ctrl+Y
-/// undo and redo, Ctrl+S saves, Ctrl+D duplicates, X deletes, C checks, G shows the grid, F5 plays. Placing
-/// and dragging snap to the half-unit grid unless Shift is held.
+/// undo and redo, Ctrl+S saves, Ctrl+D duplicates, X deletes, C checks, G shows the grid, F5 plays, Escape
+/// quits (asking once first when there are unsaved changes). Placing and dragging snap to the half-unit grid
+/// unless Shift is held.
 /// </summary>
 public sealed class MissionEditor : Behaviour
 {
@@ -21,6 +22,7 @@ public sealed class MissionEditor : Behaviour
     public const float StartHeight = 4f; // the ground a little below the middle, clear of the check list
     public const float PanSpeed = 1.6f; // view heights a second
     public const float KeyZoomRate = 40f; // wheel notches a second while Q or E is held
+    public const string UnsavedQuestion = "unsaved changes: press again to quit, Ctrl+S to save";
 
     private readonly List<EditorField> fields = new();
     private EditHistory history = null!;
@@ -39,6 +41,7 @@ public sealed class MissionEditor : Behaviour
     private string quality = "";
     private string paletteTheme = "";
     private DraftSnapshot savedAs;
+    private DraftSnapshot? askedAt;
 
     public MissionDraft Draft { get; private set; } = null!;
 
@@ -58,6 +61,9 @@ public sealed class MissionEditor : Behaviour
     public EditorView View => view;
 
     public EditorPanels Panels => panels;
+
+    /// <summary>True once a quit went through: the host closes the editor.</summary>
+    public bool QuitAccepted { get; private set; }
 
     /// <summary>Set by F5: the files to play and the camera's x; the host takes it and clears it.</summary>
     public (DraftSnapshot Files, float X)? PlayRequest { get; set; }
@@ -101,6 +107,7 @@ public sealed class MissionEditor : Behaviour
             if (input.GetKeyDown(Key.X)) DeleteSelected();
             if (input.GetKeyDown(Key.C)) RunCheck();
             if (input.GetKeyDown(Key.G)) ToggleGrid();
+            if (input.GetKeyDown(Key.Escape)) RequestQuit();
             Pan(input);
         }
         if (input.GetKeyDown(Key.F5))
@@ -278,6 +285,23 @@ public sealed class MissionEditor : Behaviour
             savedAs = history.Current;
         string checkNote = Problems!.Count == 0 ? "no problems" : $"{Problems.Count} problem(s) listed";
         panels.ShowStatus(saved ? $"Saved {Draft.LevelFileName} and {Draft.DataFileName}: {checkNote}" : "Could not save: see the log. The files on disk are as they were.");
+    }
+
+    /// <summary>
+    /// Escape, or the window's close: quits when everything is saved. With unsaved changes the first request
+    /// only asks, and the next one quits, unless the draft changed again in between (then it asks again).
+    /// </summary>
+    public bool RequestQuit()
+    {
+        if (!HasUnsavedChanges || askedAt == history.Current)
+        {
+            QuitAccepted = true;
+            return true;
+        }
+        askedAt = history.Current;
+        panels.ShowStatus(UnsavedQuestion);
+        Log.Info("Editor: " + UnsavedQuestion);
+        return false;
     }
 
     public void RequestPlay()

@@ -17,9 +17,6 @@ public sealed class MissionFolder(string folder, Log log)
 
     public string Path { get; } = System.IO.Path.GetFullPath(folder);
 
-    /// <summary>Called as a save passes each of its steps; a test stops a save there by throwing.</summary>
-    public Action<SaveStep>? AfterStep { get; set; }
-
     /// <summary>
     /// The text of a mission file in the folder, or none when it is not there. A save left half done is settled
     /// first.
@@ -53,16 +50,12 @@ public sealed class MissionFolder(string folder, Log log)
             Settle(draft.Mission);
             WriteFlushed(tempLevel, snapshot.Level);
             WriteFlushed(tempData, snapshot.Data);
-            AfterStep?.Invoke(SaveStep.TempsWritten);
             string tempJournal = TempName(stem + JournalSuffix);
             WriteFlushed(tempJournal, System.IO.Path.GetFileName(tempLevel) + "\n" + System.IO.Path.GetFileName(tempData) + "\n");
             File.Move(tempJournal, journal, overwrite: true);
             FolderFlush.Flush(Path);
-            AfterStep?.Invoke(SaveStep.JournalWritten);
             File.Move(tempLevel, System.IO.Path.Combine(Path, draft.LevelFileName), overwrite: true);
-            AfterStep?.Invoke(SaveStep.LevelMoved);
             File.Move(tempData, System.IO.Path.Combine(Path, draft.DataFileName), overwrite: true);
-            AfterStep?.Invoke(SaveStep.DataMoved);
             FolderFlush.Flush(Path);
             File.Delete(journal);
         }

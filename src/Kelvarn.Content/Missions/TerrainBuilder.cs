@@ -24,6 +24,17 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
     // How far a fill tile reaches up behind the tile above: more than the painted surface band.
     internal const float FillOverlap = 0.4f;
 
+    // The backdrop layers: the sky fixed to the view, then each named layer nearer and faster than the one before.
+    internal const int SkyOrder = -250;
+    internal const int FirstLayerOrder = -200;
+    internal const int LayerOrderStep = 5;
+    internal const float FirstLayerShare = 0.15f;
+    internal const float LayerShareStep = 0.25f;
+    internal const float LayerStartX = -12f;
+    internal const float LayerRise = 0.2f;
+    internal const float LayerOffset = 4.4f;
+    internal const int LayerTiles = 5;
+
     public void Build()
     {
         string tiles = $"Tiles/{level.theme}/";
@@ -69,14 +80,14 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
         if (!backdrops)
             return;
         // Backdrop layers under the camera: the sky stays put, farther layers move slower than nearer ones.
-        Layer("Sky", new Vector2(0f, 0f), -250, 0f, fixedScreen: true, tiles: 1);
-        int order = -200;
-        float share = 0.15f;
+        Layer("Sky", new Vector2(0f, 0f), SkyOrder, 0f, fixedScreen: true, tiles: 1);
+        int order = FirstLayerOrder;
+        float share = FirstLayerShare;
         foreach (var layer in level.parallax)
         {
-            Layer(layer, new Vector2(-12f, level.groundTop + 0.2f), order, share, fixedScreen: false, tiles: 5);
-            order += 5;
-            share += 0.25f;
+            Layer(layer, new Vector2(LayerStartX, level.groundTop + LayerRise), order, share, fixedScreen: false, tiles: LayerTiles);
+            order += LayerOrderStep;
+            share += LayerShareStep;
         }
     }
 
@@ -108,7 +119,7 @@ internal sealed class TerrainBuilder(Runtime runtime, string quality, SceneObjec
         layer.AddComponent<BackgroundRegistMainCamera>();
         layer.AddComponent(new ParrallaxController
         {
-            fixedScreen = fixedScreen, speedScale = share, selfSpeed = 0f, offset = fixedScreen ? 0f : 4.4f,
+            fixedScreen = fixedScreen, speedScale = share, selfSpeed = 0f, offset = fixedScreen ? 0f : LayerOffset,
             distanceDeactive = 14f,
         });
     }

@@ -29,6 +29,8 @@ public sealed class EditorHost(HostOptions options, string missionsDir, TextWrit
     private MissionRun? playRun;
     private FileKeyValueStore store = null!;
     private bool escapeHeld;
+    private bool closeHeld;
+    private bool swallowEscape;
 
     public int Run()
     {
@@ -93,8 +95,15 @@ public sealed class EditorHost(HostOptions options, string missionsDir, TextWrit
             var shots = new List<ScriptCommand>();
             int limit = options.Frames ?? int.MaxValue;
             int stepsPerDraw = Math.Max(1, options.Fast ?? 1);
-            while (stats.Frames < limit && runner?.Stopped != true && !Raylib.WindowShouldClose())
+            while (stats.Frames < limit && runner?.Stopped != true && !editor.QuitAccepted)
             {
+                // A close of the window counts once, on the frame it comes.
+                bool close = Raylib.WindowShouldClose();
+                if (close && !closeHeld)
+                    Close(editor);
+                closeHeld = close;
+                if (editor.QuitAccepted)
+                    break;
                 // Fixed steps, as in the game: a run from the editor plays the same on any display.
                 float dt = GameHost.FrameTime;
                 for (int step = 0; step < stepsPerDraw && stats.Frames < limit; step++)
@@ -121,8 +130,14 @@ public sealed class EditorHost(HostOptions options, string missionsDir, TextWrit
                         clock.Log.Info("Editor: back from play");
                         play = null;
                         playRun = null;
+                        swallowEscape = true;
                         break;
                     }
+                    // The press that came back from play is not the editor's: it would ask to quit at once.
+                    if (swallowEscape && escape)
+                        feed.SetKey(Key.Escape, false);
+                    else
+                        swallowEscape = false;
                     if (play is not null)
                     {
                         InputBindings.Apply(feed, Kelvarn.Content.Options.GameOptions.For(play).Bindings);
@@ -198,6 +213,19 @@ public sealed class EditorHost(HostOptions options, string missionsDir, TextWrit
             }
         }
         shots.Clear();
+    }
+
+    /// <summary>Closing the window: from play it goes back to the editor first, which quits or asks.</summary>
+    private void Close(MissionEditor editor)
+    {
+        if (play is not null)
+        {
+            clock.Log.Info("Editor: back from play");
+            play = null;
+            playRun = null;
+            edit.MakeCurrent();
+        }
+        editor.RequestQuit();
     }
 
     /// <summary>F5 in the editor starts play (Escape in play goes back, before the frame).</summary>

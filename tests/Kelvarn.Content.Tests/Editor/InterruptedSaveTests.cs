@@ -4,14 +4,21 @@ namespace Kelvarn.Content.Tests.Editor;
 
 public sealed class InterruptedSaveTests
 {
-    private sealed class Killed : Exception;
+    /// <summary>How far a save got before it was cut off: what it leaves on the disk is laid out by hand.</summary>
+    public enum CutAt
+    {
+        TempsWritten,
+        JournalWritten,
+        LevelMoved,
+        DataMoved,
+    }
 
     [Theory]
-    [InlineData(SaveStep.TempsWritten, false)]
-    [InlineData(SaveStep.JournalWritten, true)]
-    [InlineData(SaveStep.LevelMoved, true)]
-    [InlineData(SaveStep.DataMoved, true)]
-    public void ASaveCutOffLeavesBothFilesReadableAndTogether(SaveStep cutAt, bool newKept)
+    [InlineData(CutAt.TempsWritten, false)]
+    [InlineData(CutAt.JournalWritten, true)]
+    [InlineData(CutAt.LevelMoved, true)]
+    [InlineData(CutAt.DataMoved, true)]
+    public void ASaveCutOffLeavesBothFilesReadableAndTogether(CutAt cutAt, bool newKept)
     {
         string folder = EditorFixture.TempFolder();
         var old = EditorFixture.SoundDraft();
@@ -20,30 +27,55 @@ public sealed class InterruptedSaveTests
         changed.Level.finish = 104f;
         changed.Objects[0].Position = new(33f, -3f, 0f);
 
-        var cut = new MissionFolder(folder, EditorFixture.NewLog()) { AfterStep = step => { if (step == cutAt) throw new Killed(); } };
-        Assert.Throws<Killed>(() => cut.Save(changed));
+        // What a save of the changed draft leaves when the process dies at that point.
+        var files = changed.Snapshot();
+        string Temp(string name) => Path.Combine(folder, $"{name}.{Guid.NewGuid():N}{MissionFolder.TempSuffix}");
+        string level = Temp(changed.LevelFileName), data = Temp(changed.DataFileName);
+        File.WriteAllText(level, files.Level);
+        File.WriteAllText(data, files.Data);
+        File.WriteAllText(Temp("Mission07" + MissionFolder.JournalSuffix), "half a jour"); // a journal still being written
+        if (cutAt >= CutAt.JournalWritten)
+            File.WriteAllText(Path.Combine(folder, "Mission07" + MissionFolder.JournalSuffix), Path.GetFileName(level) + "\n" + Path.GetFileName(data) + "\n");
+        if (cutAt >= CutAt.LevelMoved)
+            File.Move(level, Path.Combine(folder, changed.LevelFileName), overwrite: true);
+        if (cutAt >= CutAt.DataMoved)
+            File.Move(data, Path.Combine(folder, changed.DataFileName), overwrite: true);
 
         var back = EditorFixture.ReadBack(folder, old.Mission);
         Assert.Equal((newKept ? changed : old).Snapshot(), back.Snapshot());
         Assert.Equal(2, Directory.GetFiles(folder).Length); // no journal, no temporary file left
+
+        // The next save goes through as any other.
+        Assert.True(new MissionFolder(folder, EditorFixture.NewLog()).Save(old));
+        Assert.Equal(old.Snapshot(), EditorFixture.ReadBack(folder, old.Mission).Snapshot());
     }
 
     [Fact]
-    public void ASaveThatCannotWriteKeepsTheOldFiles()
+    public void AJournalNamingFilesOutsideTheMissionIsNotFollowed()
     {
         string folder = EditorFixture.TempFolder();
         var old = EditorFixture.SoundDraft();
         Assert.True(new MissionFolder(folder, EditorFixture.NewLog()).Save(old));
-        var changed = EditorFixture.SoundDraft();
-        changed.Level.finish = 104f;
-        // The disk fills up after the temporary files were written.
-        var failing = new MissionFolder(folder, EditorFixture.NewLog())
-        {
-            AfterStep = step => { if (step == SaveStep.TempsWritten) throw new IOException("disk full"); },
-        };
-
-        Assert.False(failing.Save(changed));
+        string outside = Path.Combine(EditorFixture.TempFolder(), "elsewhere.tmp");
+        File.WriteAllText(outside, "not a level");
+        File.WriteAllText(Path.Combine(folder, "Mission07" + MissionFolder.JournalSuffix), outside + "\n../" + Path.GetFileName(outside) + "\n");
 
         Assert.Equal(old.Snapshot(), EditorFixture.ReadBack(folder, old.Mission).Snapshot());
+        Assert.True(File.Exists(outside));
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+    }
+
+    [Fact]
+    public void ASaveThatCannotWriteSaysSoAndKeepsNothingHalfDone()
+    {
+        string parent = EditorFixture.TempFolder();
+        string blocked = Path.Combine(parent, "missions");
+        File.WriteAllText(blocked, ""); // a file where the folder would have to be
+        var log = EditorFixture.NewLog();
+
+        Assert.False(new MissionFolder(blocked, log).Save(EditorFixture.SoundDraft()));
+
+        Assert.Equal(1, log.ErrorCount);
+        Assert.Equal([blocked], Directory.GetFiles(parent));
     }
 }

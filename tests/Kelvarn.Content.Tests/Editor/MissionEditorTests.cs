@@ -180,4 +180,63 @@ public sealed class MissionEditorTests
         var fromStart = PlayFromHere.Files(draft.Snapshot(), draft.Mission, -30f, EditorFixture.NewLog());
         Assert.Equal(draft.Snapshot().Level, fromStart.Level);
     }
+
+    private static void Press(Runtime runtime, Key key, bool ctrl = false)
+    {
+        var feed = runtime.Input.Feed;
+        feed.SetKey(Key.LeftControl, ctrl);
+        feed.SetKey(key, true);
+        runtime.Step(Dt);
+        feed.SetKey(key, false);
+        feed.SetKey(Key.LeftControl, false);
+        runtime.Step(Dt);
+    }
+
+    [Fact]
+    public void EscapeQuitsAtOnceWhenAllIsSavedAndAsksOnceWhenNot()
+    {
+        var (runtime, editor, _) = Open();
+        editor.Place(editor.Palette.Single(e => e.Label == "Ground"));
+
+        Press(runtime, Key.Escape);
+        Assert.False(editor.QuitAccepted);
+        Assert.Equal(MissionEditor.UnsavedQuestion, editor.Panels.StatusText);
+        Press(runtime, Key.Escape);
+        Assert.True(editor.QuitAccepted);
+
+        // Saved after the question: the next Escape quits without asking again.
+        (runtime, editor, _) = Open();
+        editor.Place(editor.Palette.Single(e => e.Label == "Ground"));
+        Assert.False(editor.RequestQuit());
+        Press(runtime, Key.S, ctrl: true);
+        Assert.False(editor.HasUnsavedChanges);
+        Press(runtime, Key.Escape);
+        Assert.True(editor.QuitAccepted);
+
+        // Nothing changed since opening (or undone back to it): no question.
+        (runtime, editor, _) = Open();
+        editor.Place(editor.Palette.Single(e => e.Label == "Wall"));
+        editor.Undo();
+        Assert.True(editor.RequestQuit());
+    }
+
+    [Fact]
+    public void AChangeAfterTheQuestionIsAskedAboutAgain()
+    {
+        var (runtime, editor, _) = Open();
+        editor.Place(editor.Palette.Single(e => e.Label == "Ground"));
+        Assert.False(editor.RequestQuit());
+
+        editor.Place(editor.Palette.Single(e => e.Label == "Crate"));
+        editor.Panels.ShowStatus("");
+        // Held down for a while, Escape is one press: it asks, and does not answer itself.
+        runtime.Input.Feed.SetKey(Key.Escape, true);
+        runtime.StepFrames(5, Dt);
+        Assert.False(editor.QuitAccepted);
+        Assert.Equal(MissionEditor.UnsavedQuestion, editor.Panels.StatusText);
+        runtime.Input.Feed.SetKey(Key.Escape, false);
+        runtime.Step(Dt);
+        Press(runtime, Key.Escape);
+        Assert.True(editor.QuitAccepted);
+    }
 }
