@@ -27,18 +27,19 @@ public sealed class StressSuite : ISuite
         var times = new double[counts.Length];
         for (int i = 0; i < counts.Length; i++)
         {
-            var (ms, alive, alloc) = Measure(counts[i]);
+            var (ms, alive, alloc, checks) = Measure(counts[i]);
             times[i] = ms;
             output.WriteLine($"stress-{counts[i]}-update-ms: {ms:F4}");
             output.WriteLine($"stress-{counts[i]}-alive: {alive}");
             output.WriteLine($"stress-{counts[i]}-alloc-bytes-per-frame: {alloc}");
+            output.WriteLine($"stress-{counts[i]}-collider-sync-checks-per-frame: {checks}");
             output.WriteLine($"stress-{counts[i]}-vs-linear-ratio: {ms / (times[0] * counts[i] / counts[0]):F2}");
         }
         double exponent = Math.Log(times[^1] / times[0]) / Math.Log((double)counts[^1] / counts[0]);
         output.WriteLine($"stress-exponent: {exponent:F2}");
     }
 
-    private static (double Ms, int Alive, long Alloc) Measure(int soldiers)
+    private static (double Ms, int Alive, long Alloc, long SyncChecks) Measure(int soldiers)
     {
         var runtime = new Runtime(seed: 1) { ScreenWidth = 1280, ScreenHeight = 720 };
         runtime.Store = new MemoryKeyValueStore();
@@ -65,13 +66,15 @@ public sealed class StressSuite : ISuite
         }
         for (int i = 0; i < WarmupFrames; i++)
             Frame();
+        long checksBefore = runtime.Physics.SyncChecks;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < MeasuredFrames; i++)
             Frame();
         watch.Stop();
         long alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / MeasuredFrames;
+        long checks = (runtime.Physics.SyncChecks - checksBefore) / MeasuredFrames;
         int alive = spawned.Count(s => s.ActiveInHierarchy);
-        return (watch.Elapsed.TotalMilliseconds / MeasuredFrames, alive, alloc);
+        return (watch.Elapsed.TotalMilliseconds / MeasuredFrames, alive, alloc, checks);
     }
 }

@@ -5,25 +5,20 @@ using Raylib_cs;
 namespace Kelvarn.Desktop.Rendering;
 
 /// <summary>
-/// The font labels are drawn with: a system sans-serif when the machine has one, loaded at two sizes (small
-/// text from the small one, so filtering never shrinks a picture of letters more than about twofold; that
-/// avoids mipmaps, whose first use is slow on a software renderer), otherwise the library's built-in font.
-/// It also measures text for the engine, exactly as it draws it.
+/// The font labels are drawn with: the game's own Inter Bold, embedded in the game so every machine draws the
+/// same letters, loaded at two sizes (small text from the small one, so filtering never shrinks a picture of
+/// letters more than about twofold; that avoids mipmaps, whose first use is slow on a software renderer). Only
+/// if the embedded font cannot be read does it fall back to the library's built-in font. It also measures text
+/// for the engine, exactly as it draws it.
 /// </summary>
 public sealed unsafe class TextFont : ITextMeasurer, IDisposable
 {
+    /// <summary>The embedded font's resource name.</summary>
+    public const string ResourceName = "Kelvarn.Fonts.Inter-Bold.ttf";
+
     private const int LargeSize = 64;
     private const int SmallSize = 24;
     private const float SmallBelow = 34f;
-
-    private static readonly string[] candidates =
-    [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
-        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
-        "C:/Windows/Fonts/arialbd.ttf",
-    ];
 
     private readonly bool owned;
 
@@ -42,23 +37,41 @@ public sealed unsafe class TextFont : ITextMeasurer, IDisposable
     /// <summary>Where the font came from, for the log.</summary>
     public string Source { get; }
 
+    /// <summary>The embedded font file, or null when the game was built without it.</summary>
+    public static byte[]? ReadEmbedded()
+    {
+        using var stream = typeof(TextFont).Assembly.GetManifestResourceStream(ResourceName);
+        if (stream is null)
+            return null;
+        var data = new byte[stream.Length];
+        stream.ReadExactly(data);
+        return data;
+    }
+
     /// <summary>Needs an open window.</summary>
     public static TextFont Load()
     {
-        foreach (var path in candidates)
+        var data = ReadEmbedded();
+        if (data is not null)
         {
-            if (!File.Exists(path))
-                continue;
-            var large = Raylib.LoadFontEx(path, LargeSize, null, 0);
-            if (large.Texture.Id == 0 || large.GlyphCount == 0)
-                continue;
-            var small = Raylib.LoadFontEx(path, SmallSize, null, 0);
-            Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
-            return new TextFont(large, small, owned: true, path);
+            var large = FromMemory(data, LargeSize);
+            if (large.Texture.Id != 0 && large.GlyphCount > 0)
+            {
+                var small = FromMemory(data, SmallSize);
+                Raylib.SetTextureFilter(large.Texture, TextureFilter.Bilinear);
+                Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+                return new TextFont(large, small, owned: true, "embedded Inter Bold");
+            }
         }
         var builtIn = Raylib.GetFontDefault();
         return new TextFont(builtIn, builtIn, owned: false, "built-in");
+    }
+
+    private static Font FromMemory(byte[] data, int size)
+    {
+        fixed (byte* bytes = data)
+        fixed (byte* type = ".ttf\0"u8)
+            return Raylib.LoadFontFromMemory((sbyte*)type, bytes, data.Length, size, null, 0);
     }
 
     /// <summary>Gap between letters at a size; the built-in font needs one, an outline font does not.</summary>

@@ -79,6 +79,22 @@ public abstract class Behaviour : Component
         return Runtime.Routines.Start(this, routine);
     }
 
+    /// <summary>
+    /// Calls <paramref name="done"/> after <paramref name="seconds"/> of game time, as a routine waiting that long
+    /// would; it is stopped with this object's routines. Nothing is allocated when <paramref name="done"/> is kept
+    /// in a field.
+    /// </summary>
+    public void StartTimer(float seconds, Action done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        if (IsDestroyed || !SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Timer not started: '{SceneObject.Name}' is inactive.");
+            return;
+        }
+        Runtime.Routines.StartTimer(this, seconds, done);
+    }
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is null || routine.IsDone || routine.Owner != this)

@@ -67,7 +67,11 @@ public sealed class SceneObject
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThan(value, 31);
+            if (layer == value)
+                return;
             layer = value;
+            if (Transform.ColliderCount > 0)
+                Transform.TellPhysics();
         }
     }
 

@@ -41,6 +41,12 @@ public sealed class Transform
     /// <summary>Grows whenever this transform or an ancestor changes; movers compare it with a stored value.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Registered colliders on this object; while there are any, every change is told to the physics world.</summary>
+    internal int ColliderCount { get; set; }
+
+    /// <summary>Waiting in the physics world's list of moved transforms.</summary>
+    internal bool PhysicsQueued { get; set; }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -268,6 +274,8 @@ public sealed class Transform
     private void MarkDirty()
     {
         Version++;
+        if (ColliderCount > 0)
+            TellPhysics();
         if (dirty)
         {
             // Descendants of a dirty transform are dirty already; their versions still move.
@@ -283,8 +291,19 @@ public sealed class Transform
     private void BumpVersion()
     {
         Version++;
+        if (ColliderCount > 0)
+            TellPhysics();
         foreach (var c in children)
             c.BumpVersion();
+    }
+
+    /// <summary>Queues this transform once, so the next query re-checks only what moved.</summary>
+    internal void TellPhysics()
+    {
+        if (PhysicsQueued)
+            return;
+        PhysicsQueued = true;
+        SceneObject.Runtime.Physics.TransformMoved(this);
     }
 
     private void Refresh()

@@ -5,9 +5,10 @@ namespace Kelvarn.Engine.Physics;
 
 /// <summary>
 /// The runtime's collision world: registered colliders in a uniform grid, ray casts, and trigger contacts
-/// found and dispatched at every physics tick. Colliders that belong to a rigidbody are moving: their
-/// transforms are checked before every query. The others are static: inserted once, and checked for
-/// changes only at the start of a frame and of a physics tick.
+/// found and dispatched at every physics tick. Colliders that belong to a rigidbody are moving: a transform
+/// that carries colliders reports each change, and the next query re-places only the moving colliders of the
+/// transforms that reported. The others are static: inserted once, and checked for changes only at the start
+/// of a frame and of a physics tick.
 /// </summary>
 public sealed class PhysicsWorld : RuntimeSystem
 {
@@ -30,6 +31,8 @@ public sealed class PhysicsWorld : RuntimeSystem
     private readonly TriggerContacts contacts = new();
     private readonly List<Rigidbody> pendingMoves = new();
     private readonly List<Collider> colliderScratch = new();
+    private Transform?[] moved = new Transform?[16];
+    private int movedCount;
     private int stamp;
     private int registrations;
 
@@ -38,6 +41,9 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     /// <summary>Registered colliders.</summary>
     public int ColliderCount => movingCount + staticCount;
+
+    /// <summary>Colliders checked for a change of place or layer so far: the cost of keeping the grid current.</summary>
+    public long SyncChecks { get; private set; }
 
     /// <summary>Current trigger contacts.</summary>
     public int ContactCount => contacts.Count;
@@ -333,6 +339,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         s.Body = FindBody(collider, null);
         s.IsBody = s.Body is not null;
         collider.AttachedRigidbody = s.Body;
+        collider.Transform.ColliderCount++;
         Rebuild(slot);
         hot[slot].Stamp = 0;
         grid.Insert(slot, shapes);
@@ -347,6 +354,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         contacts.Leave(slot, shapes);
         grid.Remove(slot, shapes);
         RemoveFromList(slot);
+        collider.Transform.ColliderCount--;
         collider.Slot = -1;
         ref var s = ref shapes[slot];
         var points = s.Points;
@@ -387,6 +395,8 @@ public sealed class PhysicsWorld : RuntimeSystem
             s.IsBody = body is not null;
             c.AttachedRigidbody = body;
             AddToList(slot);
+            // A static collider that moved since the last sweep is placed before it starts moving.
+            SyncSlot(slot);
         }
         colliderScratch.Clear();
     }
@@ -443,10 +453,34 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     // ---- syncing ----
 
+    /// <summary>A transform with registered colliders changed place or its object changed layer.</summary>
+    internal void TransformMoved(Transform transform)
+    {
+        if (movedCount == moved.Length)
+            Array.Resize(ref moved, movedCount * 2);
+        moved[movedCount++] = transform;
+    }
+
+    /// <summary>
+    /// Re-places the moving colliders of the transforms that reported a change. Static ones wait for the sweep
+    /// at the start of the frame and of the tick, which compares every static transform's version.
+    /// </summary>
     private void SyncMoving()
     {
-        for (int i = 0; i < movingCount; i++)
-            SyncSlot(moving[i]);
+        // Syncing never moves a transform, so the list cannot grow while it is read.
+        for (int i = 0; i < movedCount; i++)
+        {
+            var t = moved[i]!;
+            moved[i] = null;
+            t.PhysicsQueued = false;
+            var o = t.SceneObject;
+            for (int c = 0; c < o.ComponentCount; c++)
+            {
+                if (o.GetComponentAt(c) is Collider { Slot: >= 0 } collider && shapes[collider.Slot].IsBody)
+                    SyncSlot(collider.Slot);
+            }
+        }
+        movedCount = 0;
     }
 
     private void SyncAll()
@@ -458,6 +492,7 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     private void SyncSlot(int slot)
     {
+        SyncChecks++;
         ref var s = ref shapes[slot];
         var owner = s.Owner!;
         int layer = owner.SceneObject.Layer;

@@ -9,6 +9,7 @@ public sealed class Routine
     public static readonly Routine Finished = new(null, EmptyEnumerator()) { IsDone = true };
 
     private IEnumerator[] stack = new IEnumerator[2];
+    private TimerBody? timer;
 
     internal Routine(Behaviour? owner, IEnumerator body)
     {
@@ -19,7 +20,10 @@ public sealed class Routine
 
     public bool IsDone { get; internal set; }
 
-    internal Behaviour? Owner { get; }
+    internal Behaviour? Owner { get; private set; }
+
+    /// <summary>A timer the scheduler owns: nobody holds it, so it is reused once the scheduler drops it.</summary>
+    internal bool Pooled { get; private set; }
 
     internal int Depth { get; private set; }
 
@@ -49,8 +53,57 @@ public sealed class Routine
         Target = null;
     }
 
+    /// <summary>Makes a pooled timer that calls its action once its wait is over.</summary>
+    internal static Routine NewTimer()
+    {
+        var body = new TimerBody();
+        return new Routine(null, body) { Pooled = true, timer = body };
+    }
+
+    /// <summary>Readies a pooled timer for another owner and action.</summary>
+    internal void Rent(Behaviour owner, Action done)
+    {
+        Owner = owner;
+        IsDone = false;
+        Target = null;
+        Depth = 1;
+        stack[0] = timer!;
+        timer!.Done = done;
+    }
+
+    /// <summary>Lets go of the owner and action, so a pooled timer keeps nothing alive.</summary>
+    internal void Release()
+    {
+        Owner = null;
+        IsDone = true;
+        Target = null;
+        timer!.Done = null;
+        while (Depth > 0)
+            Pop();
+    }
+
     private static IEnumerator EmptyEnumerator()
     {
         yield break;
+    }
+
+    /// <summary>The body of a timer: one step that calls the action and ends.</summary>
+    private sealed class TimerBody : IEnumerator
+    {
+        public Action? Done;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            var done = Done;
+            Done = null;
+            done?.Invoke();
+            return false;
+        }
+
+        public void Reset()
+        {
+        }
     }
 }

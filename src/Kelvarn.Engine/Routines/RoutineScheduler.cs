@@ -15,6 +15,7 @@ internal sealed class RoutineScheduler
     private List<Routine> physicsSpare = new();
     private List<Routine> endOfFrame = new();
     private List<Routine> endOfFrameSpare = new();
+    private readonly Stack<Routine> timers = new();
 
     public RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -28,6 +29,20 @@ internal sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>
+    /// Calls <paramref name="done"/> once <paramref name="seconds"/> of game time have passed, exactly when a
+    /// routine that yielded <c>Wait.Seconds(seconds)</c> now would go on. The timer is reused afterwards.
+    /// </summary>
+    public void StartTimer(Behaviour owner, float seconds, Action done)
+    {
+        var r = timers.Count > 0 ? timers.Pop() : Routine.NewTimer();
+        r.Rent(owner, done);
+        owner.OwnedRoutines.Add(r);
+        var time = runtime.Time;
+        r.Until = time.NowPrecise + seconds;
+        Enqueue(r, WaitKind.GameSeconds, time.FrameCount);
+    }
+
     public void RunFrame()
     {
         (frame, frameSpare) = (frameSpare, frame);
@@ -36,7 +51,10 @@ internal sealed class RoutineScheduler
         foreach (var r in frameSpare)
         {
             if (r.IsDone)
+            {
+                Recycle(r);
                 continue;
+            }
             if (r.Stamp >= frameNumber || !IsReady(r, time))
             {
                 frame.Add(r);
@@ -115,7 +133,10 @@ internal sealed class RoutineScheduler
                 return;
             }
             if (r.IsDone)
-                return; // stopped from inside itself
+            {
+                Recycle(r); // stopped from inside itself
+                return;
+            }
             if (!moved)
             {
                 r.Pop();
@@ -185,9 +206,19 @@ internal sealed class RoutineScheduler
         frame.Add(r);
     }
 
-    private static void Finish(Routine r)
+    private void Finish(Routine r)
     {
         r.Stop();
         r.Owner?.OwnedRoutines.Remove(r);
+        Recycle(r);
+    }
+
+    /// <summary>A timer the scheduler no longer lists goes back to the pool; other routines are left alone.</summary>
+    private void Recycle(Routine r)
+    {
+        if (!r.Pooled)
+            return;
+        r.Release();
+        timers.Push(r);
     }
 }

@@ -1,6 +1,4 @@
-using System.Collections;
 using Kelvarn.Engine;
-using Kelvarn.Engine.Routines;
 using Kelvarn.Engine.Particles;
 using Kelvarn.Game.Missions;
 
@@ -13,17 +11,15 @@ public sealed class FX_AutoDeactive : Behaviour
 
     public ParticleEmitter? fx;
 
+    private Action? despawn;
+
     protected override void Awake() => fx = GetComponent<ParticleEmitter>();
 
     protected override void OnEnable()
     {
         fx?.Play();
-        StartRoutine(Deactive());
+        StartTimer(timeAlive, despawn ??= Deactive);
     }
 
-    private IEnumerator Deactive()
-    {
-        yield return Wait.Seconds(timeAlive);
-        SmartPool.Despawn(SceneObject);
-    }
+    private void Deactive() => SmartPool.Despawn(SceneObject);
 }

@@ -29,6 +29,10 @@ public class SoldierOnTheRoad : Soldier
     public CharacterPhysicsController? characterController2D;
     public bool isRightMove;
 
+    private bool pausing;
+    private double pauseUntil;
+    private Func<bool>? pauseOver;
+
     public virtual void SetDestinationReach()
     {
         int side = Runtime.Random.Range(0, 2) == 0 ? -1 : 1;
@@ -87,7 +91,7 @@ public class SoldierOnTheRoad : Soldier
         if (bulletShotCount >= bulletPerShot)
         {
             ChangeState(StateEnemy.WAIT_ATTACK);
-            routineWaitMove = StartRoutine(WaitMove());
+            BeginPause();
         }
         else if (Time.Now > timeStartDelay + timeDelay)
         {
@@ -130,15 +134,32 @@ public class SoldierOnTheRoad : Soldier
 
     private void StopPause()
     {
+        pausing = false;
         if (routineWaitMove is not null)
             StopRoutine(routineWaitMove);
         routineWaitMove = null;
     }
 
+    /// <summary>
+    /// Pauses for a random time, then runs again. One routine serves every pause of a life: it waits for the
+    /// pause to be over, exactly as a wait of that many seconds would, so a pause allocates nothing.
+    /// </summary>
+    private void BeginPause()
+    {
+        pauseUntil = Time.NowPrecise + Runtime.Random.Range(minTimeWait, maxTimeWait);
+        pausing = true;
+        if (routineWaitMove is null || routineWaitMove.IsDone)
+            routineWaitMove = StartRoutine(WaitMove());
+    }
+
     private IEnumerator WaitMove()
     {
-        yield return Wait.Seconds(Runtime.Random.Range(minTimeWait, maxTimeWait));
-        routineWaitMove = null;
-        EnemyMove();
+        pauseOver ??= () => pausing && Time.NowPrecise > pauseUntil;
+        while (true)
+        {
+            yield return pauseOver;
+            pausing = false;
+            EnemyMove();
+        }
     }
 }

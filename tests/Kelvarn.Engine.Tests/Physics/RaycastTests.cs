@@ -126,6 +126,53 @@ public class RaycastTests
     }
 
     [Fact]
+    public void EachRaySeesWhatMovedSinceTheLastOneAndChecksOnlyThat()
+    {
+        var rt = new Runtime();
+        var bodies = new List<BoxCollider>();
+        for (int i = 0; i < 50; i++)
+        {
+            var b = Box(new(2f * i, 20f), new(1f, 1f));
+            b.SceneObject.AddComponent<Rigidbody>();
+            bodies.Add(b);
+        }
+        // A collider on a child, moved only through its parent.
+        var rig = new SceneObject("Rig");
+        rig.AddComponent<Rigidbody>();
+        var arm = new SceneObject(rt, "Arm", rig).AddComponent<BoxCollider>();
+        arm.Size = new Vector2(1f, 1f);
+        rig.Transform.Position = new Vector3(0f, -30f, 0f);
+        rt.Step(1f / 60f);
+
+        long before = rt.Physics.SyncChecks;
+        for (int i = 0; i < 20; i++)
+            Assert.False(rt.Physics.Raycast(new(-10f, 0f), Vector2.UnitX, 200f).Hit);
+        Assert.Equal(before, rt.Physics.SyncChecks);
+
+        bodies[7].Transform.Position = new Vector3(4f, 0f, 0f);
+        var hit = rt.Physics.Raycast(new(-10f, 0f), Vector2.UnitX, 200f);
+        Assert.Same(bodies[7], hit.Collider);
+        Assert.Equal(13.5f, hit.Distance, 4);
+        Assert.Equal(before + 1, rt.Physics.SyncChecks);
+
+        rig.Transform.Position = new Vector3(0f, 0f, 0f);
+        Assert.Same(arm, rt.Physics.Raycast(new(-10f, 0f), Vector2.UnitX, 200f).Collider);
+
+        // A layer change alone is seen by the next masked ray.
+        arm.SceneObject.Layer = 3;
+        Assert.Same(bodies[7], rt.Physics.Raycast(new(-10f, 0f), Vector2.UnitX, 200f, 1).Collider);
+        Assert.Same(arm, rt.Physics.Raycast(new(-10f, 0f), Vector2.UnitX, 200f, 1 << 3).Collider);
+
+        // A static collider moved, then given a body in the same frame, is found where it now is.
+        var crate = Box(new(0f, 40f), new(1f, 1f));
+        rt.Step(1f / 60f);
+        crate.Transform.Position = new Vector3(0f, 10f, 0f);
+        Assert.False(rt.Physics.Raycast(new(0f, 5f), Vector2.UnitY, 10f).Hit);
+        crate.SceneObject.AddComponent<Rigidbody>();
+        Assert.Same(crate, rt.Physics.Raycast(new(0f, 5f), Vector2.UnitY, 10f).Collider);
+    }
+
+    [Fact]
     public void GridWalkAgreesWithTestingEveryShape()
     {
         var rt = new Runtime();

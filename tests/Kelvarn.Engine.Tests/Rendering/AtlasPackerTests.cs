@@ -50,4 +50,39 @@ public class AtlasPackerTests
             }
         }
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void PagesAreFilledTightlyAndNoTallerThanTheyNeed(int seed)
+    {
+        var rng = new Random(seed);
+        var sources = new List<SpriteSource>();
+        // Mostly small pictures with a few large ones, as the game's figures and scenery are.
+        for (int i = 0; i < 150; i++)
+        {
+            bool large = i % 10 == 0;
+            var image = large ? new RgbaImage(rng.Next(60, 120), rng.Next(60, 120)) : new RgbaImage(rng.Next(4, 40), rng.Next(4, 40));
+            sources.Add(new SpriteSource($"S{i}", image, new Vector2(0.5f, 0.5f)));
+        }
+
+        var result = AtlasPacker.Pack(sources, pageSize: 256);
+
+        long used = 0, area = 0;
+        foreach (var s in result.Sprites)
+            used += (long)(s.Rect.Width + 2) * (s.Rect.Height + 2);
+        foreach (var page in result.Pages)
+        {
+            area += (long)page.Width * page.Height;
+            Assert.Equal(page.Height * page.Width * 4, page.Image.Pixels.Length);
+            int lowest = 0;
+            foreach (var s in result.Sprites)
+                if (s.Page == page)
+                    lowest = Math.Max(lowest, s.Rect.Y + s.Rect.Height + 1);
+            Assert.InRange(page.Height - lowest, 0, 15);
+        }
+        double fill = (double)used / area;
+        Assert.True(fill > 0.8, $"pages {fill:P0} full");
+    }
 }

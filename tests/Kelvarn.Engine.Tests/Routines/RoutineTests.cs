@@ -171,6 +171,58 @@ public class RoutineTests
         Assert.Equal(0, fewest);
     }
 
+    [Fact]
+    public void TimersFireWithTheirWaitsStopWithTheObjectAndAreReusedWithoutAllocating()
+    {
+        var (runtime, host) = Setup();
+        var order = new List<string>();
+        host.StartRoutine(Named(Wait.Seconds(0.25f), "routine", order));
+        host.StartTimer(0.25f, () => order.Add("timer"));
+        var other = new SceneObject("Other").AddComponent<Host>();
+        int stale = 0;
+        other.StartTimer(0.25f, () => stale++);
+        other.SceneObject.SetActive(false); // stops its timer
+        other.SceneObject.SetActive(true);
+        runtime.StepFrames(2, Dt);
+        Assert.Empty(order);
+        runtime.Step(Dt);
+        Assert.Equal(["routine", "timer"], order);
+        runtime.StepFrames(5, Dt);
+        Assert.Equal(0, stale);
+
+        // A timer whose action deactivates its own object (as a pooled effect does) goes back for reuse.
+        int fired = 0;
+        Action hide = () =>
+        {
+            fired++;
+            other.SceneObject.SetActive(false);
+        };
+        for (int i = 0; i < 30; i++)
+        {
+            other.SceneObject.SetActive(true);
+            other.StartTimer(0.05f, hide);
+            runtime.StepFrames(2, Dt);
+        }
+        Assert.Equal(30, fired);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            other.SceneObject.SetActive(true);
+            other.StartTimer(0.05f, hide);
+            runtime.StepFrames(2, Dt);
+        }
+        Assert.Equal(80, fired);
+        // A timer made afresh each time would cost over a hundred bytes a round; stray runtime work stays far below.
+        long perRound = (GC.GetAllocatedBytesForCurrentThread() - before) / 50;
+        Assert.True(perRound < 64, $"{perRound} bytes a round");
+    }
+
+    private static IEnumerator Named(object wait, string name, List<string> order)
+    {
+        yield return wait;
+        order.Add(name);
+    }
+
     private static (Runtime, Host) Setup()
     {
         var runtime = new Runtime();
