@@ -74,7 +74,7 @@ public class SoldierOnTheRoad : Soldier
     public override void ChaseState()
     {
         characterController2D?.SetHorizontalForce(speedMove * (isRightMove ? 1f : -1f));
-        if (Vector3.DistanceSquared(distanceReach, OwnTransform.Position) < ReachDistanceSquared)
+        if (Vector3.DistanceSquared(distanceReach, OwnTransform.Position) < ReachDistanceSquared || PassedDestination())
         {
             characterController2D?.SetHorizontalForce(0f);
             animator?.SetBool(RunFlag, false);
@@ -83,6 +83,16 @@ public class SoldierOnTheRoad : Soldier
             timeStartDelay = Time.Now;
             bulletShotCount = 1;
         }
+    }
+
+    /// <summary>
+    /// The destination keeps the height it was chosen at, so on a slope it is never within reach: a soldier that has
+    /// passed its x has gone as far as it should (else it would run on until a wall stops it, for good).
+    /// </summary>
+    private bool PassedDestination()
+    {
+        float ahead = distanceReach.X - OwnTransform.Position.X;
+        return isRightMove ? ahead < 0f : ahead > 0f;
     }
 
     public override void AttackState()

@@ -50,8 +50,8 @@ public sealed class EnemyAllocationTests(ITestOutputHelper output)
                 if (states[i] != StateEnemy.WAIT_ATTACK && road[i].CurrentState == StateEnemy.WAIT_ATTACK)
                     pauses++;
         }
-        for (int i = 0; i < 300; i++)
-            Frame();
+        for (int i = 0; i < 1200; i++)
+            Frame(); // long enough for every pool (bullets, effects) to reach its size
 
         const int frames = 900;
         pauses = 0;

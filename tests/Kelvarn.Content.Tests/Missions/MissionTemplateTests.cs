@@ -101,6 +101,27 @@ public sealed class MissionTemplateTests
         return lines;
     }
 
+    [Theory]
+    [InlineData(1.5f)] // a destination chosen on a slope, at a height the soldier will never be at
+    [InlineData(0f)]
+    public void AChaseEndsAtItsDestinationsXEvenWhenItsHeightCannotBeReached(float height)
+    {
+        var field = new Field();
+        var soldier = field.Spawn(EnemyTemplates.Folder + EnemyTemplates.RoadSoldier, 40f).GetComponent<SoldierOnTheRoad>()!;
+        field.Seconds(0.5f);
+        soldier.distanceReach = new Vector3(37f, height, 0f);
+        soldier.isRightMove = false;
+        soldier.ChangeState(StateEnemy.CHASE);
+
+        int frames = 0;
+        while (soldier.CurrentState == StateEnemy.CHASE && soldier.Transform.Position.X > 37.05f && frames++ < 240)
+            field.Runtime.Step(1f / 60f);
+        field.Runtime.StepFrames(6);
+
+        Assert.NotEqual(StateEnemy.CHASE, soldier.CurrentState); // it stops there and fights instead of running off
+        Assert.InRange(soldier.Transform.Position.X, 36.5f, 37.5f);
+    }
+
     [Fact]
     public void ObstaclesBreakDropAndBurnAndHousesExistForEveryTheme()
     {
