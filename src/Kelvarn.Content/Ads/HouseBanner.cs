@@ -17,6 +17,9 @@ public sealed class HouseBanner : Behaviour, IBannerView
     public TextLabel? text;
     public int missionCount = 3;
 
+    /// <summary>Screens with buttons along the banner's edge: it waits hidden while one of them is shown.</summary>
+    public List<SceneObject> givesWayTo = new();
+
     private float loadAt = float.MaxValue;
     private bool loaded;
     private bool wanted;
@@ -51,8 +54,16 @@ public sealed class HouseBanner : Behaviour, IBannerView
             Loaded?.Invoke();
         }
         bool inPlay = StateManager.Instance.gameState == GAME_STATE.GAMESTART;
-        bool show = loaded && wanted && !inPlay;
+        bool show = loaded && wanted && !inPlay && !Covered();
         if (strip is not null && strip.ActiveSelf != show)
             strip.SetActive(show);
+    }
+
+    private bool Covered()
+    {
+        for (int i = 0; i < givesWayTo.Count; i++)
+            if (givesWayTo[i].ActiveInHierarchy)
+                return true;
+        return false;
     }
 }

@@ -51,13 +51,16 @@ public static class ScreenTree
         var over = PanelScreens.GameOver(kit, root, flow, manager, controls);
         var victory = PanelScreens.Victory(kit, root, flow, manager, controls);
         var coins = PanelScreens.CoinPanel(kit, root);
-        OptionsScreen.Build(kit, root);
+        var options = OptionsScreen.Build(kit, root);
         var fps = FrameRateLabel.Build(root);
         Ads.OfferPanel.Build(kit, root, manager);
         var shop = ShopScreens.Build(kit, root, home);
         var loading = LoadingScreen.Build(kit, root);
         var curtain = Curtain(kit, root);
-        Ads.AdLayer.Build(kit, root, Missions.MissionScenes.Count);
+        var ads = Ads.AdLayer.Build(kit, root, Missions.MissionScenes.Count);
+        // The banner keeps clear of the buttons along the bottom of the shop and the options.
+        ads.Banner.givesWayTo.Add(shop.uiShopUpgrade!);
+        ads.Banner.givesWayTo.Add(options.SceneObject);
         SaveNotice.Build(root);
         foreach (var fade in root.GetComponentsInChildren<ScreenFade>(includeInactive: true))
             if (fade.closeFlash > 0f)

@@ -107,6 +107,28 @@ public sealed class HouseNetworkTests
     }
 
     [Fact]
+    public void TheBannerWaitsHiddenWhileTheShopOrTheOptionsAreOpen()
+    {
+        var rig = new ScreenRig();
+        var banner = rig.Runtime.FindObjectOfType<HouseBanner>(includeInactive: true)!;
+        rig.Seconds(7f);
+        EventManager.TriggerEvent(ServiceEvent.HOME);
+        rig.Seconds(0.1f);
+        Assert.True(banner.Showing);
+
+        rig.Tap(Kelvarn.Content.Screens.HomeShopButton.Name);
+        rig.Seconds(0.3f);
+        Assert.False(banner.Showing); // its strip would lie over the shop's bottom button
+        rig.Press(Kelvarn.Engine.Input.VirtualButton.Pause); // leaves the shop
+        rig.Seconds(0.3f);
+        Assert.True(banner.Showing);
+
+        rig.Tap(Kelvarn.Content.Screens.OptionsScreen.HomeOpenerName);
+        rig.Seconds(0.3f);
+        Assert.False(banner.Showing);
+    }
+
+    [Fact]
     public void TheHomeAdsSwitchIsSavedAndTakesTheBannerAway()
     {
         var rig = new ScreenRig();
