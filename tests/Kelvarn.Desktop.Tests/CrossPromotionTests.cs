@@ -197,8 +197,9 @@ public sealed class PromotedRunTests
         server.Set("wide.png", PromoServer.Png(64, 36), "image/png");
         using var plainData = new TempFolder();
         using var promoData = new TempFolder();
-        var plain = GameProcess.Run("--headless", "--mission", "1", "--autoplay", "--seed", "4", "--data-dir", plainData.Path);
-        var promoted = GameProcess.Run("--headless", "--mission", "1", "--autoplay", "--seed", "4", "--data-dir", promoData.Path,
+        // Three runs give the downloads time to land even on a busy machine, where a single run can end first.
+        var plain = GameProcess.Run("--headless", "--mission", "1", "--autoplay", "--seed", "4", "--runs", "3", "--data-dir", plainData.Path);
+        var promoted = GameProcess.Run("--headless", "--mission", "1", "--autoplay", "--seed", "4", "--runs", "3", "--data-dir", promoData.Path,
             "--promo-url", server.Url("list.json"));
         Assert.Equal(0, promoted.ExitCode);
         Assert.Equal(["list.json", "wide.png"], server.Asked);

@@ -31,8 +31,7 @@ public sealed class Helicopter : Soldier
     public int shotCount;
     public int randomShot;
 
-    private BoomSkill? bombSample;
-    private Template? sampledTemplate;
+    private readonly BombSample bombs = new();
 
     protected override void Awake()
     {
@@ -124,7 +123,7 @@ public sealed class Helicopter : Soldier
             return;
         var point = skillController.spawmPoint ?? skillController.Transform;
         var player = PlayerTransform;
-        var bomb = BombOf(skillController.skill);
+        var bomb = bombs.Of(skillController.skill, SceneObject);
         if (player is not null && bomb is not null)
         {
             var d = player.Position - point.Position;
@@ -167,19 +166,5 @@ public sealed class Helicopter : Soldier
         if (blast is not null)
             blast.Damage = damageFall;
         SmartPool.Despawn(SceneObject);
-    }
-
-    // The bomb's speed and gravity are read from an unactivated copy of the projectile template.
-    private BoomSkill? BombOf(Template? template)
-    {
-        if (template is null)
-            return null;
-        if (sampledTemplate == template)
-            return bombSample;
-        sampledTemplate = template;
-        var holder = new SceneObject("Bomb sample", SceneObject);
-        holder.SetActive(false);
-        bombSample = template.Instantiate(Runtime, Vector3.Zero, Quaternion.Identity, holder).GetComponent<BoomSkill>();
-        return bombSample;
     }
 }

@@ -20,8 +20,7 @@ public sealed class SoldierBoomer : Soldier
     public SkillController? currentWeapon;
 
     private CharacterPhysicsController? body;
-    private BoomSkill? bombSample;
-    private Template? sampledTemplate;
+    private readonly BombSample bombs = new();
 
     public void DetectAction()
     {
@@ -41,7 +40,7 @@ public sealed class SoldierBoomer : Soldier
     {
         if (currentWeapon is null)
             return;
-        var bomb = BombOf(currentWeapon.skill);
+        var bomb = bombs.Of(currentWeapon.skill, SceneObject);
         var point = currentWeapon.spawmPoint ?? currentWeapon.Transform;
         var player = PlayerTransform;
         if (bomb is not null && player is not null)
@@ -112,20 +111,5 @@ public sealed class SoldierBoomer : Soldier
     {
         if (IsPlayer(other) && !detectPlayer)
             DetectAction();
-    }
-
-    // The bomb's speed and gravity are read from an unactivated copy of the projectile template, kept under an
-    // inactive holder so that it never runs.
-    private BoomSkill? BombOf(Template? template)
-    {
-        if (template is null)
-            return null;
-        if (sampledTemplate == template)
-            return bombSample;
-        sampledTemplate = template;
-        var holder = new SceneObject("Bomb sample", SceneObject);
-        holder.SetActive(false);
-        bombSample = template.Instantiate(Runtime, Vector3.Zero, Quaternion.Identity, holder).GetComponent<BoomSkill>();
-        return bombSample;
     }
 }
