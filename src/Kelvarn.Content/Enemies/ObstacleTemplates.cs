@@ -85,7 +85,6 @@ public static class ObstacleTemplates
         var flash = new SceneObject(FlashPart, sprites);
         flash.AddComponent(new SpriteRenderer { Sprite = resources.Load<Sprite>(quality + "/" + PropPainter.FlashName(prop)), SortingOrder = 201, Color = Color.White.WithAlpha(0f) });
         flash.SetActive(false);
-        sprites.AddComponent(new ObstacleFlashRest { flash = flash });
         return sprites;
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Kelvarn.Content.Physics;
-using Kelvarn.Desktop.Diagnostics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Input;
 using Kelvarn.Game.Core;
@@ -68,7 +67,7 @@ public sealed class MissionRun
         runsLeft--;
         // One line a run, so a long soak shows whether anything piles up from run to run.
         runtime.Log.Info($"Run {runNumber} ended: {StateManager.Instance.gameState}, score {manager.CurrentScore}, "
-            + $"{SceneCensus.Count(runtime)} scene objects");
+            + $"{runtime.Scenes.CountObjects()} scene objects");
         runNumber++;
         manager.LoadScence(manager.CurrentMission);
         return true;
@@ -78,6 +77,6 @@ public sealed class MissionRun
     {
         yield return ("result", StateManager.Instance.gameState.ToString());
         yield return ("score", (GameManager.Instance?.CurrentScore ?? 0).ToString(CultureInfo.InvariantCulture));
-        yield return ("scene-objects", SceneCensus.Count(runtime).ToString(CultureInfo.InvariantCulture));
+        yield return ("scene-objects", runtime.Scenes.CountObjects().ToString(CultureInfo.InvariantCulture));
     }
 }

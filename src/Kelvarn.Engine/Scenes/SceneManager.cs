@@ -87,6 +87,31 @@ public sealed class SceneManager
         persistent.AddRoot(root);
     }
 
+    /// <summary>Every scene object that exists in every loaded scene, hidden ones included; for reports, not for every frame.</summary>
+    public int CountObjects()
+    {
+        int count = 0;
+        foreach (var scene in loaded)
+            count += CountRoots(scene);
+        return count + CountRoots(persistent);
+    }
+
+    private static int CountRoots(Scene scene)
+    {
+        int count = 0;
+        for (int i = 0; i < scene.RootCount; i++)
+            count += CountTree(scene.GetRoot(i).Transform);
+        return count;
+    }
+
+    private static int CountTree(Transform transform)
+    {
+        int count = transform.SceneObject.IsDestroyed ? 0 : 1;
+        for (int i = 0; i < transform.ChildCount; i++)
+            count += CountTree(transform.GetChild(i));
+        return count;
+    }
+
     /// <summary>Visits every loaded scene, the persistent one last.</summary>
     public void GetAllScenes(List<Scene> results)
     {

@@ -14,18 +14,6 @@ public sealed class ReplayObjectCountTests(ITestOutputHelper output)
     private const int Runs = 6;
     private const int MaxFramesARun = 60 * 300;
 
-    /// <summary>Every scene object of every loaded scene, hidden ones included.</summary>
-    public static int CountSceneObjects(Runtime runtime)
-    {
-        var scenes = new List<Scene>();
-        runtime.Scenes.GetAllScenes(scenes);
-        int count = 0;
-        foreach (var scene in scenes)
-            for (int i = 0; i < scene.RootCount; i++)
-                count += CountTree(scene.GetRoot(i).Transform);
-        return count;
-    }
-
     private static int CountTree(Transform transform)
     {
         int count = transform.SceneObject.IsDestroyed ? 0 : 1;
@@ -74,7 +62,7 @@ public sealed class ReplayObjectCountTests(ITestOutputHelper output)
             }
             // A few frames more, so deferred destroys and returns have settled.
             runtime.StepFrames(3);
-            int all = CountSceneObjects(runtime);
+            int all = runtime.Scenes.CountObjects();
             var (inPools, outOfStack) = CountPools();
             counts.Add(new RunCount(all, all - inPools, outOfStack));
             manager.LoadScence(manager.CurrentMission);
