@@ -39,7 +39,7 @@ public class CheckLevelTests
     }
 
     [Theory]
-    [InlineData("9", "no level file Mission09.level.json")]
+    [InlineData("19", "no level file Mission19.level.json")]
     [InlineData("1", "the game refuses the level file")]
     public void AMissingOrRefusedLevelExitsOneAndSaysWhy(string mission, string expected)
     {

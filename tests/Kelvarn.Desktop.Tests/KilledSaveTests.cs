@@ -9,7 +9,7 @@ namespace Kelvarn.Desktop.Tests;
 
 public sealed class KilledSaveTests(ITestOutputHelper output)
 {
-    private const int Mission = 4;
+    private const int Mission = 13;
 
     // Each round adds a platform to the level file and a soldier to the data file, then saves both: a saved
     // pair always holds as many of one as of the other, and a pair of one save's level and another's data never.
@@ -111,7 +111,7 @@ public sealed class KilledSaveTests(ITestOutputHelper output)
                 return;
             lock (errors)
                 errors.AppendLine(e.Data);
-            if (e.Data.Contains($"Saved Mission0{Mission}.level.json and Mission0{Mission}.json", StringComparison.Ordinal))
+            if (e.Data.Contains($"Saved Mission{Mission}.level.json and Mission{Mission}.json", StringComparison.Ordinal))
                 saved.Set();
         };
         process.OutputDataReceived += (_, _) => { };

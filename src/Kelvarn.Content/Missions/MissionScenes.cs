@@ -16,7 +16,7 @@ namespace Kelvarn.Content.Missions;
 /// <summary>Registers the mission scenes ("Mission01"...) built from their level and mission data files.</summary>
 public static class MissionScenes
 {
-    public const int Count = 3;
+    public const int Count = 12;
     public const float StageSpawnHeight = 0.6f;
     public const float StageSpawnStep = 1.2f;
 

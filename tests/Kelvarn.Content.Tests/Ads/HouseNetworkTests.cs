@@ -1,3 +1,4 @@
+using Kelvarn.Content.Missions;
 using Kelvarn.Content.Ads;
 using Kelvarn.Content.Tests.Screens;
 using Kelvarn.Engine;
@@ -159,7 +160,7 @@ public sealed class HouseNetworkTests
         var records = rig.Runtime.FindObjectOfType<RecordsPanel>()!;
         Assert.Equal("4321", records.highScore!.Text);
         Assert.Equal("2000", records.totalScore!.Text);
-        Assert.Equal(["1200", "800", RecordsPanel.NotYet], records.missions.Select(m => m!.Text));
+        Assert.Equal(new[] { "1200", "800" }.Concat(Enumerable.Repeat(RecordsPanel.NotYet, MissionScenes.Count - 2)), records.missions.Select(m => m!.Text));
         rig.Tap(RecordsPanel.CloseName);
         Assert.False(records.SceneObject.ActiveSelf);
     }

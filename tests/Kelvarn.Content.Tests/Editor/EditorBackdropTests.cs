@@ -20,7 +20,7 @@ public sealed class EditorBackdropTests
         runtime.Resources.Register("HD/Backdrops/City/Sky", Painted("Sky", 17.8f, 10f, new(0.5f, 0.5f)));
         foreach (var layer in new[] { "Far", "Mid", "Near" })
             runtime.Resources.Register("HD/Backdrops/City/" + layer, Painted(layer, TileWidth, 3f, new(0.5f, 0f)));
-        var editor = EditorScene.Open(runtime, "HD", new MissionFolder(EditorFixture.TempFolder(), runtime.Log), 9, out string? error);
+        var editor = EditorScene.Open(runtime, "HD", new MissionFolder(EditorFixture.TempFolder(), runtime.Log), 19, out string? error);
         Assert.True(editor is not null, error);
         runtime.Step(Dt);
         return (runtime, editor!, runtime.Rendering.MainCamera!);

@@ -10,7 +10,7 @@ public sealed class MissionEditorTests
 {
     private const float Dt = 1f / 60f;
 
-    private static (Runtime Runtime, MissionEditor Editor, string Folder) Open(int mission = 8)
+    private static (Runtime Runtime, MissionEditor Editor, string Folder) Open(int mission = 18)
     {
         var runtime = new Runtime(1) { ScreenWidth = 1280, ScreenHeight = 720 };
         // A template in an enemy folder that no mission names yet: the palette offers it all the same.
@@ -144,9 +144,9 @@ public sealed class MissionEditorTests
         runtime.Step(Dt);
         feed.SetKey(Key.S, false);
         feed.SetKey(Key.LeftControl, false);
-        Assert.True(File.Exists(Path.Combine(folder, "Mission08.level.json")));
-        Assert.True(File.Exists(Path.Combine(folder, "Mission08.json")));
-        Assert.StartsWith("Saved Mission08.level.json and Mission08.json", editor.Panels.StatusText, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder, "Mission18.level.json")));
+        Assert.True(File.Exists(Path.Combine(folder, "Mission18.json")));
+        Assert.StartsWith("Saved Mission18.level.json and Mission18.json", editor.Panels.StatusText, StringComparison.Ordinal);
         Assert.False(editor.HasUnsavedChanges);
         editor.Place(editor.Palette.Single(e => e.Label == "Wall"));
         Assert.True(editor.HasUnsavedChanges);

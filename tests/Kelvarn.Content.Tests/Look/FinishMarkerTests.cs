@@ -10,8 +10,8 @@ public sealed class FinishMarkerTests
 {
     [Theory]
     [InlineData(1, "City")]
-    [InlineData(2, "Country")]
-    [InlineData(3, "Desert")]
+    [InlineData(5, "Country")]
+    [InlineData(9, "Desert")]
     public void A_gate_in_the_themes_colours_stands_on_the_ground_where_the_finish_is_and_stays_after_it(int mission, string theme)
     {
         var runtime = new Runtime(13);

@@ -49,7 +49,7 @@ public sealed class AutopilotTests(ITestOutputHelper output)
 
     [Theory]
     [InlineData(1, 7)]
-    [InlineData(3, 3)]
+    [InlineData(9, 3)]
     public void ABeginnerCanWinTheFirstMissionMostTimesAndTheLastSometimes(int mission, int least)
     {
         int wins = 0;
@@ -62,8 +62,8 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         }
         Assert.True(wins >= least, $"mission {mission}: the novice wins only {wins} of 10 seeds");
         // Still a game: not every run of the last mission is won.
-        if (mission == 3)
-            Assert.True(wins <= 8, $"mission 3: the novice wins {wins} of 10 seeds");
+        if (mission == 9)
+            Assert.True(wins <= 8, $"mission {mission}: the novice wins {wins} of 10 seeds");
     }
 
     [Fact]

@@ -12,8 +12,8 @@ public sealed class MissionTests
 {
     [Theory]
     [InlineData(1, "City")]
-    [InlineData(2, "Country")]
-    [InlineData(3, "Desert")]
+    [InlineData(5, "Country")]
+    [InlineData(9, "Desert")]
     public void TheLevelAndDataFilesReadAndListEverythingInAscendingX(int mission, string theme)
     {
         var level = LevelFile.Load(mission, out string? error);
@@ -106,8 +106,8 @@ public sealed class MissionTests
 
     [Theory]
     [InlineData(1, "City")]
-    [InlineData(2, "Country")]
-    [InlineData(3, "Desert")]
+    [InlineData(5, "Country")]
+    [InlineData(9, "Desert")]
     public void SlopeTilesMeetTheGroundTheSoldierWalksOn(int mission, string theme)
     {
         var runtime = new Runtime(3);
@@ -147,8 +147,8 @@ public sealed class MissionTests
         Assert.All(layers, l => Assert.Same(camera.Transform, l.Transform.Parent));
         Assert.Equal(0, runtime.Log.ErrorCount);
 
-        manager.playerGameData.totalMissionUnlock = 2;
-        manager.LoadScence(2);
+        manager.playerGameData.totalMissionUnlock = 5;
+        manager.LoadScence(5);
         runtime.StepFrames(3);
         var now = runtime.FindObjectsOfType<Kelvarn.Game.Player.ParrallaxController>();
         Assert.Equal(4, now.Count);

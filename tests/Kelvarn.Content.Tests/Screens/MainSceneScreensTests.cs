@@ -1,3 +1,4 @@
+using Kelvarn.Content.Missions;
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
@@ -50,9 +51,9 @@ public sealed class MainSceneScreensTests
         foreach (var saga in root.GetComponentsInChildren<LevelSaga>(true))
             AssertWired(saga.levelSprite);
 
-        Assert.Equal(3, m.totalMission);
+        Assert.Equal(MissionScenes.Count, m.totalMission);
         var map = root.GetComponentInChildren<UIMapController>(true)!;
-        Assert.Equal([1, 2, 3], map.missionsButton.Select(b => b.level));
+        Assert.Equal(Enumerable.Range(1, MissionScenes.Count), map.missionsButton.Select(b => b.level));
         Assert.Equal(m.avatarsSprite.Length, Enum.GetValues<Kelvarn.Game.Core.Characters>().Length - 1);
         Assert.NotNull(m.uiHealthController!.GetComponent<Image>());
         Assert.Same(rig.Runtime.FindObjectOfType<IMissionScreens>(true), rig.Game.uiManager);
