@@ -178,4 +178,24 @@ public class ScriptTests
         Assert.Equal("script line 1: wait-log failed: no log line contains 'absent words' after 1 s", never.Runner.Failure);
         Assert.Throws<ScriptParseException>(() => Script.Parse("wait-log 5"));
     }
+
+    [Fact]
+    public void WaitNewLogLetsALineFromBeforeItBeganPassAndWaitsForTheNextOne()
+    {
+        var second = new Driver("wait-new-log 5 supply truck shop\nquit");
+        second.Runtime.Log.Info("Screen shown: supply truck shop");
+        for (int i = 0; i < 60; i++)
+            second.Frame();
+        Assert.False(second.Runner.Stopped); // the first truck's line was there before the wait
+        second.Runtime.Log.Info("Screen shown: supply truck shop");
+        second.FramesUntil(() => second.Runner.Stopped, max: 5);
+        Assert.True(second.Runner.QuitRequested);
+        Assert.Null(second.Runner.Failure);
+
+        var never = new Driver("wait-new-log 1 supply truck shop\nquit");
+        never.Runtime.Log.Info("Screen shown: supply truck shop");
+        never.FramesUntil(() => never.Runner.Stopped, max: 200);
+        Assert.Equal("script line 1: wait-new-log failed: no new log line contains 'supply truck shop' after 1 s", never.Runner.Failure);
+        Assert.Throws<ScriptParseException>(() => Script.Parse("wait-new-log supply"));
+    }
 }
