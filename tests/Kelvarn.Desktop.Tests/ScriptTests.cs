@@ -3,6 +3,7 @@ using Kelvarn.Desktop.Input;
 using Kelvarn.Desktop.Scripting;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Input;
+using Kelvarn.Game.Core;
 
 namespace Kelvarn.Desktop.Tests;
 
@@ -101,8 +102,8 @@ public class ScriptTests
         for (int i = 0; i < 12; i++)
         {
             d.Frame();
-            jumps.Add(d.Runtime.Input.GetButtonDown(VirtualButton.Jump));
-            fire.Add(d.Runtime.Input.GetButton(VirtualButton.Fire));
+            jumps.Add(d.Runtime.Input.GetButtonDown(GameButtons.Jump));
+            fire.Add(d.Runtime.Input.GetButton(GameButtons.Fire));
         }
         Assert.Equal([true, false, true, false, false, false, false, false, false, false, false, false], jumps);
         Assert.Equal(6, fire.Count(f => f)); // a tenth of a second at sixty frames a second
@@ -120,8 +121,8 @@ public class ScriptTests
         {
             d.Frame();
             right.Add(d.Runtime.Input.GetKey(Key.Right));
-            fire.Add(d.Runtime.Input.GetButton(VirtualButton.Fire));
-            jumps += d.Runtime.Input.GetButtonDown(VirtualButton.Jump) ? 1 : 0;
+            fire.Add(d.Runtime.Input.GetButton(GameButtons.Fire));
+            jumps += d.Runtime.Input.GetButtonDown(GameButtons.Jump) ? 1 : 0;
         }
         Assert.Equal(1, jumps);
         Assert.True(fire[0] && fire[6] && !fire[^1]);

@@ -2,7 +2,8 @@ using Kelvarn.Engine;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Scenes;
 using Kelvarn.Game.Combat;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Soldiers;
+using Kelvarn.Game.Enemies.Vehicles;
 using Kelvarn.Game.Player;
 
 namespace Kelvarn.Desktop.Diagnostics;

@@ -391,6 +391,7 @@ public sealed class GameHost
         var folder = replaysFolder ?? Path.GetDirectoryName(Path.GetFullPath(options.RecordPath ?? "."))!;
         var path = Path.Combine(folder, $"crash-{DateTime.Now:yyyyMMdd-HHmmss}-{runtime.Time.FrameCount}.rec");
         runtime.Log.Error($"The game stopped on an error ({e.GetType().Name}: {e.Message}).");
+        recorder!.EndFailedFrame(); // the frame that failed, so its replay fails the same way
         SaveRecording(runtime, path);
         if (options.RecordPath is { } asked)
             SaveRecording(runtime, asked);

@@ -75,9 +75,9 @@ public sealed class NoviceAutopilot : IBuiltInPlayer
         if (shopVisit.BeforeFrame(feed))
             return;
         feed.Stick = Vector2.Zero;
-        feed.SetButton(VirtualButton.Jump, false);
-        feed.SetButton(VirtualButton.Fire, false);
-        feed.SetButton(VirtualButton.Grenade, false);
+        feed.SetButton(GameButtons.Jump, false);
+        feed.SetButton(GameButtons.Fire, false);
+        feed.SetButton(GameButtons.Grenade, false);
         var player = GameManager.Instance?.playerTranform;
         if (player is null || !player.ActiveInHierarchy || StateManager.Instance.gameState != GAME_STATE.GAMESTART)
         {
@@ -96,9 +96,9 @@ public sealed class NoviceAutopilot : IBuiltInPlayer
         delay.Push(intent);
         var due = delay.Due(now);
         feed.Stick = due.Stick;
-        feed.SetButton(VirtualButton.Jump, due.Jump);
-        feed.SetButton(VirtualButton.Fire, due.Fire);
-        feed.SetButton(VirtualButton.Grenade, due.Grenade);
+        feed.SetButton(GameButtons.Jump, due.Jump);
+        feed.SetButton(GameButtons.Fire, due.Fire);
+        feed.SetButton(GameButtons.Grenade, due.Grenade);
     }
 
     /// <summary>A dead or absent soldier ends whatever was meant; the next one starts afresh.</summary>

@@ -3,7 +3,7 @@ using Kelvarn.Content.Missions;
 using Kelvarn.Engine;
 using Kelvarn.Game.Combat;
 using Kelvarn.Game.Core;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Obstacles;
 using Kelvarn.Game.Missions;
 
 namespace Kelvarn.Content.Tests.Missions;
