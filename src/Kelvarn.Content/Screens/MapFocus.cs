@@ -84,7 +84,8 @@ public sealed class MapFocus : Behaviour
         if (n < 0)
             return;
         float rise = (Height(n) - here) * MathF.Sign(way);
-        if (rise > 1f && (best < 0 || rise < bestRise))
+        // A tie goes forwards along the road.
+        if (rise > 1f && (best < 0 || rise <= bestRise))
         {
             best = n;
             bestRise = rise;
