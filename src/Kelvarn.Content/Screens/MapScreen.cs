@@ -38,7 +38,9 @@ public static class MapScreen
     {
         var root = ScreenKit.Fill(canvas, Name).SceneObject;
         kit.Header(root, "Header", "SELECT MISSION", ScreenKit.Top, new Vector2(0f, -78f), 620f, fontSize: 50f);
-        var strip = ScreenKit.Rect(root, ButtonsName, ScreenKit.Centre, MapLayout.RegionCentre, MapLayout.RegionSize);
+        // The view stays put and grows in as the screen opens; the strip of pages slides inside it.
+        var view = ScreenKit.Rect(root, "MapView", ScreenKit.Centre, MapLayout.RegionCentre, MapLayout.RegionSize);
+        var strip = ScreenKit.Rect(view.SceneObject, ButtonsName, ScreenKit.Centre, Vector2.Zero, MapLayout.RegionSize);
         var digits = new Sprite?[10];
         for (int d = 0; d < digits.Length; d++)
             digits[d] = kit.Sprite("Ui/Digits/" + d);
@@ -88,7 +90,7 @@ public static class MapScreen
             manager.BackButton();
         }).Shortcut = VirtualButton.Back;
         var hint = ScreenKit.Label(root, HintName, MissionMapView.HintLocked, 24f, ScreenKit.TextLight, ScreenKit.Bottom, new Vector2(0f, 24f), new Vector2(900f, 32f));
-        root.AddComponent(new ScreenFade { duration = 0.25f, panel = strip.Transform, panelStartScale = 0.95f });
+        root.AddComponent(new ScreenFade { duration = 0.25f, panel = view.Transform, panelStartScale = 0.95f });
         root.AddComponent(new MapMarker { marks = marks, rings = rings, flags = flags });
         root.AddComponent(new MapFocus { nodes = nodes, missions = sagas, pager = pager });
         var map = root.AddComponent<UIMapController>();

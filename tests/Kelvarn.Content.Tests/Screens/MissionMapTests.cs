@@ -211,6 +211,28 @@ public sealed class MissionMapTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void TheRegionShownGrowsInPlaceAsTheMapOpensWithoutSwingingSideways()
+    {
+        var rig = new ScreenRig();
+        rig.Seconds(5.5f);
+        rig.Game.playerGameData.totalMissionUnlock = 9; // opens on the desert, the strip's last page
+        rig.Tap(HomeScreen.PlayName);
+        rig.Tap("SelectKelvarnBoy");
+        var desert = rig.Runtime.FindObject(MapScreen.ButtonsName)!.FindChildByName("Page3")!;
+        int seen = 0;
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Runtime.Step(ScreenRig.Frame);
+            if (!desert.ActiveInHierarchy)
+                continue;
+            seen++;
+            var box = Bounds(desert);
+            Assert.InRange((box.Min.X + box.Max.X) * 0.5f, 638f, 642f);
+        }
+        Assert.True(seen > 10);
+    }
+
+    [Fact]
     public void TheRecordsListTwelveMissionsInTwoColumnsThatFitTheScreenWithoutOverlapping()
     {
         var rig = new ScreenRig();
