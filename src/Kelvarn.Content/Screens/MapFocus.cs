@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelvarn.Engine;
+using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Ui;
 using Kelvarn.Game.Ui.Map;
 
@@ -10,7 +11,7 @@ namespace Kelvarn.Content.Screens;
 /// nearest button on the screen. Right goes on to the next open mission and left back to the one before, up
 /// and down to whichever of the two lies that way, crossing into the next region (the map pages along). A
 /// push with no open mission that way keeps the focus, except up and down, which may leave the road for
-/// another button (the back button).
+/// another button (the back button). The node in focus has a soft light behind it.
 /// </summary>
 public sealed class MapFocus : Behaviour
 {
@@ -21,13 +22,21 @@ public sealed class MapFocus : Behaviour
     public LevelSaga[] missions = Array.Empty<LevelSaga>();
     public MapPager? pager;
 
+    /// <summary>A soft light behind each node, shown while keys have it in focus.</summary>
+    public Image[] glows = Array.Empty<Image>();
+
+    public const float GlowFadeTime = 0.15f;
+
     private Vector2 lastStick;
     private int focused = -1;
+    private int lit = -1;
+    private float glowAlpha;
 
     protected override void OnEnable()
     {
         lastStick = Vector2.Zero;
         focused = -1;
+        Light(-1);
     }
 
     // After the screens' own key step of this frame: it may have moved the focus already, from the node
@@ -61,6 +70,26 @@ public sealed class MapFocus : Behaviour
         // A focus that lands on a node of another page (a screen's default pick) brings its page in.
         if (focused >= 0 && pager is not null && MapLayout.PageOf(focused + 1) != pager.Page)
             pager.ShowPage(MapLayout.PageOf(focused + 1));
+        if (focused != lit)
+            Light(focused);
+        if (lit >= 0 && glowAlpha < 1f)
+        {
+            glowAlpha = MathF.Min(1f, glowAlpha + Time.UnscaledDeltaTime / GlowFadeTime);
+            glows[lit].Color = Color.White.WithAlpha(glowAlpha * glowAlpha * (3f - 2f * glowAlpha));
+        }
+    }
+
+    /// <summary>Moves the light to the node (-1: none); it fades in there.</summary>
+    private void Light(int index)
+    {
+        if (lit >= 0 && lit < glows.Length)
+            glows[lit].SceneObject.SetActive(false);
+        lit = index >= 0 && index < glows.Length ? index : -1;
+        glowAlpha = 0f;
+        if (lit < 0)
+            return;
+        glows[lit].Color = Color.White.WithAlpha(0f);
+        glows[lit].SceneObject.SetActive(true);
     }
 
     /// <summary>The open neighbour along the road that the push points to, or -1.</summary>

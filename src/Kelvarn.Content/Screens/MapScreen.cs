@@ -52,6 +52,7 @@ public static class MapScreen
         var marks = new SceneObject[count];
         var rings = new Image[count];
         var flags = new Image[count];
+        var glows = new Image[count];
         var dots = new List<Image>();
         var leadsTo = new List<int>();
         var pages = new CanvasGroup[MapLayout.RegionCount];
@@ -66,6 +67,7 @@ public static class MapScreen
             {
                 int i = mission - 1;
                 (marks[i], rings[i], flags[i]) = Mark(kit, holder, mission);
+                glows[i] = FocusGlow(kit, holder, mission);
                 (nodes[i], sagas[i], bests[i]) = MissionButton(kit, holder, mission, digits, manager);
             }
             kit.Header(holder, RegionNameLabel, MapLayout.RegionNames[page], ScreenKit.Centre,
@@ -92,7 +94,7 @@ public static class MapScreen
         var hint = ScreenKit.Label(root, HintName, MissionMapView.HintLocked, 24f, ScreenKit.TextLight, ScreenKit.Bottom, new Vector2(0f, 24f), new Vector2(900f, 32f));
         root.AddComponent(new ScreenFade { duration = 0.25f, panel = view.Transform, panelStartScale = 0.95f });
         root.AddComponent(new MapMarker { marks = marks, rings = rings, flags = flags });
-        root.AddComponent(new MapFocus { nodes = nodes, missions = sagas, pager = pager });
+        root.AddComponent(new MapFocus { nodes = nodes, missions = sagas, pager = pager, glows = glows });
         var map = root.AddComponent<UIMapController>();
         // After the map controller: the view reads what it has just unlocked.
         root.AddComponent(new MissionMapView
@@ -161,6 +163,14 @@ public static class MapScreen
         var flag = kit.Picture(mark, "Flag", MapPainter.FlagName, ScreenKit.Centre, new Vector2(78f, 84f), new Vector2(72f, 85f));
         mark.SetActive(false);
         return (mark, ring, flag);
+    }
+
+    /// <summary>The light behind a node while keys have it in focus.</summary>
+    private static Image FocusGlow(ScreenKit kit, SceneObject page, int mission)
+    {
+        var glow = kit.Picture(page, "Focus" + mission.ToString(CultureInfo.InvariantCulture), "Ui/Screens/Glow", ScreenKit.Centre, MapLayout.NodeOf(mission), new Vector2(250f, 250f));
+        glow.SceneObject.SetActive(false);
+        return glow;
     }
 
     private static CanvasGroup PageArrow(ScreenKit kit, SceneObject root, string name, float side, Action turn)

@@ -134,6 +134,9 @@ public sealed class MissionMapTests(ITestOutputHelper output)
         rig.Seconds(MapPager.SlideTime + 0.1f);
         Assert.True(rig.Shown("Map/4"));
         Assert.False(rig.Shown("Map/6"));
+        // The node in focus, and only it, has the light behind it.
+        Assert.True(rig.Shown("Map/Focus4"));
+        Assert.Single(MapRoot(rig).GetComponent<MapFocus>()!.glows, g => g.SceneObject.ActiveSelf);
         rig.Push(-Vector2.UnitY); // down from 4 (high on the road) to 3, which lies lower
         Assert.Equal("3", ui.SelectedButton?.SceneObject.Name);
         rig.Push(Vector2.UnitY);
