@@ -20,6 +20,10 @@ public static class MapPainter
     private const float HalfHeight = 2.4f;
     private const float Corner = 0.3f;
 
+    // The regions are the largest pictures of the interface; a little under full density keeps their memory
+    // down and they still read sharp under the crisp nodes drawn over them.
+    private const float RegionDensity = 0.75f;
+
     public static string RegionHalfName(string theme, bool left) => "Ui/Map/" + theme + (left ? "/Left" : "/Right");
 
     public static IEnumerable<SpritePlan> Plans()
@@ -28,8 +32,8 @@ public static class MapPainter
         {
             var theme = ThemeOf(MapLayout.Themes[page]);
             int p = page;
-            yield return new SpritePlan(RegionHalfName(theme.Theme, true), new(-HalfWidth, -HalfHeight), new(0f, HalfHeight), c => Region(c, theme, p));
-            yield return new SpritePlan(RegionHalfName(theme.Theme, false), new(0f, -HalfHeight), new(HalfWidth, HalfHeight), c => Region(c, theme, p));
+            yield return new SpritePlan(RegionHalfName(theme.Theme, true), new(-HalfWidth, -HalfHeight), new(0f, HalfHeight), c => Region(c, theme, p)) { Density = RegionDensity };
+            yield return new SpritePlan(RegionHalfName(theme.Theme, false), new(0f, -HalfHeight), new(HalfWidth, HalfHeight), c => Region(c, theme, p)) { Density = RegionDensity };
         }
         yield return new SpritePlan(DotName, new(-0.1f, -0.1f), new(0.1f, 0.1f), c =>
         {
