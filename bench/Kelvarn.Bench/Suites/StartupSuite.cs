@@ -84,7 +84,7 @@ public sealed class StartupSuite : ISuite
         foreach (var a in new[]
                  {
                      "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "true",
-                     "-p:PublishReadyToRun=true", "-p:DebugType=none", "-v", "quiet", "-nologo", "-o", folder,
+                     "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-p:DebugType=none", "-v", "quiet", "-nologo", "-o", folder,
                  })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;

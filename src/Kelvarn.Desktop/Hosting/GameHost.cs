@@ -48,7 +48,7 @@ public sealed class GameHost
     private string? replaysFolder;
     private string? failure;
     private bool overlay;
-    private bool compactAfterFirstFrame;
+    private bool uploadAfterFirstFrame;
     private int runStart;
     private volatile bool stopRequested;
 
@@ -193,14 +193,23 @@ public sealed class GameHost
                 runtime.ScreenWidth = window.Viewport.Width;
                 runtime.ScreenHeight = window.Viewport.Height;
             }
-            int pages = PageTexture.Upload(runtime.Resources.LoadAll<Sprite>(options.Quality));
-            compactAfterFirstFrame = true;
-            runtime.Log.Debug($"{pages} atlas pages uploaded; their pixels are kept as textures only.");
+            uploadAfterFirstFrame = true; // the first frame uploads the pages it draws from; the rest follow it
         }
         mission = MissionRun.For(options, runtime, drive: replay is null);
         if (replay is null && (options.RecordPath is not null || window is not null))
             recorder = new InputRecorder(HeaderFor(runtime), runtime.Log);
         return true;
+    }
+
+    /// <summary>
+    /// Once the first frame is shown: every atlas page goes to the GPU and lets go of its own pixels, which one
+    /// compacting collection then gives back, so the pictures are kept once.
+    /// </summary>
+    private void UploadPages(Runtime runtime)
+    {
+        int pages = PageTexture.Upload(runtime.Resources.LoadAll<Sprite>(options.Quality));
+        PageTexture.CompactReleasedPixels();
+        runtime.Log.Debug($"{pages} atlas pages uploaded; their pixels are kept as textures only.");
     }
 
     /// <summary>Art, then the scene, on the thread that calls it.</summary>
@@ -283,11 +292,10 @@ public sealed class GameHost
             // A displayed frame with no game step (a display faster than the game) shows the game as it stands.
             if (window is not null && !drawn && !stopRequested)
                 window.Draw(runtime, overlay);
-            if (compactAfterFirstFrame && window?.FirstFrameMs is not null)
+            if (uploadAfterFirstFrame && window?.FirstFrameMs is not null)
             {
-                // The atlas pages' own pixels were let go at upload; collecting them waits until the first frame is shown.
-                compactAfterFirstFrame = false;
-                PageTexture.CompactReleasedPixels();
+                uploadAfterFirstFrame = false;
+                UploadPages(runtime);
             }
         }
     }
