@@ -84,15 +84,15 @@ public sealed class StressSuite : ISuite
         for (int i = 0; i < WarmupFrames; i++)
             Frame();
         long checksBefore = runtime.Physics.SyncChecks;
+        double? cpuBefore = ThreadCpuMs(); // read outside the counted allocations
         long before = GC.GetAllocatedBytesForCurrentThread();
-        double? cpuBefore = ThreadCpuMs();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < measuredFrames; i++)
             Frame();
         watch.Stop();
+        long alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / measuredFrames;
         double? cpuAfter = ThreadCpuMs();
         double? cpuMs = cpuBefore is { } b && cpuAfter is { } e ? (e - b) / measuredFrames : null;
-        long alloc = (GC.GetAllocatedBytesForCurrentThread() - before) / measuredFrames;
         long checks = (runtime.Physics.SyncChecks - checksBefore) / measuredFrames;
         int alive = spawned.Count(s => s.ActiveInHierarchy);
         return (watch.Elapsed.TotalMilliseconds / measuredFrames, cpuMs, alive, alloc, checks);
