@@ -10,8 +10,8 @@ namespace Kelvarn.Bench.Suites;
 /// Start-up costs: building the art and sound of every quality in a fresh runtime (the first build in this
 /// process, so it includes the code's first compilation, as a real start does), and the time from a game
 /// process's start to its first presented frame at the default quality (needs a display), median of five.
-/// The game timed is the one the release ships: self-contained and ReadyToRun, published for this machine
-/// into a temporary folder first, or the program given as the suite's argument
+/// The game timed is the one the release ships (self-contained, trimmed, one composite ReadyToRun image, as
+/// tools/release publishes it), published for this machine into a temporary folder first, or the program given as the suite's argument
 /// (<c>suite startup dist/stage/kelvarn-0.2.0-linux-x64/Kelvarn</c>).
 /// </summary>
 public sealed class StartupSuite : ISuite
@@ -84,7 +84,8 @@ public sealed class StartupSuite : ISuite
         foreach (var a in new[]
                  {
                      "publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "--self-contained", "true",
-                     "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true", "-p:DebugType=none", "-v", "quiet", "-nologo", "-o", folder,
+                     "-p:PublishTrimmed=true", "-p:PublishReadyToRun=true", "-p:PublishReadyToRunComposite=true",
+                     "-p:DebugType=none", "-v", "quiet", "-nologo", "-o", folder,
                  })
             start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
