@@ -12,15 +12,17 @@ namespace Kelvarn.Bench.Suites;
 
 /// <summary>
 /// Update time of mission 1 with 6, 12, 24, 48 and 96 road soldiers standing in front of a player who cannot
-/// be hurt, all shooting, once the code is warm. The peer is the linear growth of the smallest case measured in
-/// the same run: `stress-exponent` is the growth from 6 to 96 soldiers (1 is linear), and each case's ratio is
-/// its time against 6 soldiers' time scaled to its count. Arguments pick the counts and the measured frames, for
-/// profiling one case: <c>suite stress 96 --frames 20000</c>.
+/// be hurt, all shooting, once the code is warm (nothing more compiled for a thousand frames). The peer is the
+/// linear growth of the smallest case measured in the same run: `stress-exponent` is the growth from 6 to 96
+/// soldiers (1 is linear), and each case's ratio is its time against 6 soldiers' time scaled to its count.
+/// Arguments pick the counts and the measured frames, for profiling one case: <c>suite stress 96 --frames 20000</c>.
 /// </summary>
 public sealed class StressSuite : ISuite
 {
     private static readonly int[] defaultCounts = [6, 12, 24, 48, 96];
     private const int WarmupFrames = 300;
+    private const int QuietFrames = 1000;
+    private const int MaxSettleFrames = 30000;
     private const int DefaultMeasuredFrames = 600;
 
     public void Run(TextWriter output, string[] args)
@@ -81,8 +83,21 @@ public sealed class StressSuite : ISuite
             health.ResetHealth(); // the player stands and takes every shot
             runtime.Step(1f / 60f);
         }
+        // Warm means the code has settled: at least the warm-up frames, then on until a whole quiet window passes
+        // with nothing more compiled (the runtime recompiles hot code in the background some time after it gets hot).
         for (int i = 0; i < WarmupFrames; i++)
             Frame();
+        long compiled = System.Runtime.JitInfo.GetCompiledMethodCount();
+        for (int quiet = 0, extra = 0; quiet < QuietFrames && extra < MaxSettleFrames; quiet++, extra++)
+        {
+            Frame();
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (now != compiled)
+            {
+                compiled = now;
+                quiet = 0;
+            }
+        }
         long checksBefore = runtime.Physics.SyncChecks;
         double? cpuBefore = ThreadCpuMs(); // read outside the counted allocations
         long before = GC.GetAllocatedBytesForCurrentThread();
