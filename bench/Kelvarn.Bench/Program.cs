@@ -1,11 +1,10 @@
-using BenchmarkDotNet.Running;
 using Kelvarn.Bench.Suites;
 
 namespace Kelvarn.Bench;
 
 public static class Program
 {
-    /// <summary>Plain suites print "name: value" lines; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>The suites, each printing "name: value" lines.</summary>
     private static readonly Dictionary<string, Func<ISuite>> suites = new(StringComparer.OrdinalIgnoreCase)
     {
         ["runtime"] = () => new RuntimeSuite(),
@@ -18,17 +17,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length >= 1 && args[0] == "suite")
+        if (args.Length < 2 || args[0] != "suite" || !suites.TryGetValue(args[1], out var make))
         {
-            if (args.Length < 2 || !suites.TryGetValue(args[1], out var make))
-            {
-                Console.Error.WriteLine($"usage: suite <{string.Join("|", suites.Keys)}>");
-                return 2;
-            }
-            make().Run(Console.Out, args[2..]);
-            return 0;
+            Console.Error.WriteLine($"usage: suite <{string.Join("|", suites.Keys)}>");
+            return 2;
         }
-        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        make().Run(Console.Out, args[2..]);
         return 0;
     }
 }

@@ -29,6 +29,7 @@ public static class Program
             CustomParser = ParseWholeNumber,
         };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame to this PNG file." };
+        var busiest = new Option<string?>("--busiest-screenshot") { Description = "Keep in this PNG file the frame with the most living characters in view so far." };
         var script = new Option<string?>("--script") { Description = "Drive the game with the commands of this file." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Keep saves in this folder." };
         var fast = WholeNumber("--fast", "No frame cap: simulate this many frames per drawn frame.");
@@ -45,7 +46,7 @@ public static class Program
 
         var root = new RootCommand("Kelvarn, a side-scrolling run-and-gun shooter.")
         {
-            headless, frames, seed, mission, autoplay, runs, screenshot, script, dataDir, fast, quality, exportArt, noAds, promoUrl, record, replay,
+            headless, frames, seed, mission, autoplay, runs, screenshot, busiest, script, dataDir, fast, quality, exportArt, noAds, promoUrl, record, replay,
             displayHz, edit, checkLevel, missionsDir,
         };
         root.SetAction(result =>
@@ -77,6 +78,7 @@ public static class Program
                 AutoplayLevel = level.Value,
                 Runs = result.GetValue(runs),
                 Screenshot = result.GetValue(screenshot),
+                BusiestScreenshot = result.GetValue(busiest),
                 ScriptPath = result.GetValue(script),
                 DataDir = result.GetValue(dataDir),
                 Fast = result.GetValue(fast),
@@ -196,6 +198,8 @@ public static class Program
             return "--runs needs a mission: --mission 1 or more.";
         if (options.Headless && options.Screenshot is not null)
             return "--screenshot needs a window; it cannot be used with --headless.";
+        if (options.Headless && options.BusiestScreenshot is not null)
+            return "--busiest-screenshot needs a window; it cannot be used with --headless.";
         if (options.DataDir is { } dir && string.IsNullOrWhiteSpace(dir))
             return "--data-dir needs a folder name.";
         if (!GameScene.Qualities.Contains(options.Quality, StringComparer.Ordinal))

@@ -12,10 +12,10 @@ public class CheckLevelTests
         return (code, output.ToString(), errors.ToString());
     }
 
+    public static TheoryData<int> ShippedMissions() => new(Enumerable.Range(1, Kelvarn.Content.Missions.MissionScenes.Count));
+
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [MemberData(nameof(ShippedMissions))]
     public void AShippedMissionPasses(int mission)
     {
         var (code, output, errors) = Run("--check-level", mission.ToString(System.Globalization.CultureInfo.InvariantCulture));
@@ -28,13 +28,13 @@ public class CheckLevelTests
     {
         using var folder = new TempFolder();
         string level = Content.Missions.LevelFile.ReadText("Mission01.level.json")!
-            .Replace("\"finish\": 238", "\"finish\": 200", StringComparison.Ordinal);
+            .Replace("\"finish\": 206", "\"finish\": 180", StringComparison.Ordinal);
         File.WriteAllText(folder.File("Mission01.level.json"), level);
 
         var (code, output, _) = Run("--check-level", "1", "--missions-dir", folder.Path);
 
         Assert.Equal(1, code);
-        Assert.Contains("mission 1: x 200, y -3: the finish stands at 200, not after the last stage at 232", output);
+        Assert.Contains("mission 1: x 180, y -3: the finish stands at 180, not after the last stage at 200", output);
         Assert.Contains("mission 1: 1 problem(s)", output);
     }
 

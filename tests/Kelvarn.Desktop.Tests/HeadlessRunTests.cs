@@ -126,6 +126,7 @@ public class HeadlessRunTests
 
     [Theory]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--busiest-screenshot needs a window", "--headless", "--mission", "1", "--busiest-screenshot", "a.png")]
     [InlineData("--frames", "--headless", "--frames", "abc")]
     [InlineData("--fast must be 1 or more", "--headless", "--fast", "0")]
     [InlineData("--mission must be 0 (the sandbox) or more", "--headless", "--mission", "-1")]

@@ -1,37 +1,49 @@
 using System.Numerics;
 using Kelvarn.Desktop.Input;
 using Kelvarn.Engine.Input;
+using Kelvarn.Game.Core;
 
 namespace Kelvarn.Desktop.Tests;
 
 public class InputBindingsTests
 {
-    [Theory]
-    [InlineData(Key.Space, VirtualButton.Jump)]
-    [InlineData(Key.K, VirtualButton.Jump)]
-    [InlineData(Key.J, VirtualButton.Fire)]
-    [InlineData(Key.LeftControl, VirtualButton.Fire)]
-    [InlineData(Key.L, VirtualButton.Grenade)]
-    [InlineData(Key.Escape, VirtualButton.Pause)]
-    public void KeysDriveTheirButtonOnly(Key key, VirtualButton button)
+    private static VirtualButton ButtonNamed(string name) => name switch
     {
+        nameof(GameButtons.Jump) => GameButtons.Jump,
+        nameof(GameButtons.Fire) => GameButtons.Fire,
+        nameof(GameButtons.Grenade) => GameButtons.Grenade,
+        nameof(GameButtons.Pause) => GameButtons.Pause,
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [InlineData(Key.Space, nameof(GameButtons.Jump))]
+    [InlineData(Key.K, nameof(GameButtons.Jump))]
+    [InlineData(Key.J, nameof(GameButtons.Fire))]
+    [InlineData(Key.LeftControl, nameof(GameButtons.Fire))]
+    [InlineData(Key.L, nameof(GameButtons.Grenade))]
+    [InlineData(Key.Escape, nameof(GameButtons.Pause))]
+    public void KeysDriveTheirButtonOnly(Key key, string name)
+    {
+        var button = ButtonNamed(name);
         var feed = new InputFeed();
         feed.SetKey(key, true);
         InputBindings.Apply(feed);
-        foreach (var b in Enum.GetValues<VirtualButton>())
-            Assert.Equal(b == button, feed.IsButtonHeld(b));
+        for (int b = 0; b < VirtualButton.Count; b++)
+            Assert.Equal(b == button.Index, feed.IsButtonHeld(new VirtualButton(b)));
         feed.SetKey(key, false);
         InputBindings.Apply(feed);
         Assert.False(feed.IsButtonHeld(button));
     }
 
     [Theory]
-    [InlineData(GamepadButtons.South, VirtualButton.Jump)]
-    [InlineData(GamepadButtons.West, VirtualButton.Fire)]
-    [InlineData(GamepadButtons.East, VirtualButton.Grenade)]
-    [InlineData(GamepadButtons.Start, VirtualButton.Pause)]
-    public void PadButtonsDriveTheSameButtons(GamepadButtons pad, VirtualButton button)
+    [InlineData(GamepadButtons.South, nameof(GameButtons.Jump))]
+    [InlineData(GamepadButtons.West, nameof(GameButtons.Fire))]
+    [InlineData(GamepadButtons.East, nameof(GameButtons.Grenade))]
+    [InlineData(GamepadButtons.Start, nameof(GameButtons.Pause))]
+    public void PadButtonsDriveTheSameButtons(GamepadButtons pad, string name)
     {
+        var button = ButtonNamed(name);
         var feed = new InputFeed();
         feed.SetGamepad(1, true, Vector2.Zero, Vector2.Zero, pad);
         InputBindings.Apply(feed);

@@ -52,23 +52,23 @@ public class ReboundKeysTests
 
         feed.SetKey(Key.Space, true);
         InputBindings.Apply(feed, bindings);
-        Assert.True(feed.IsButtonHeld(VirtualButton.Fire));
-        Assert.False(feed.IsButtonHeld(VirtualButton.Jump));
+        Assert.True(feed.IsButtonHeld(GameButtons.Fire));
+        Assert.False(feed.IsButtonHeld(GameButtons.Jump));
 
         feed.ReleaseAllKeys();
         feed.SetKey(Key.J, true);
         feed.SetKey(Key.Enter, true);
         InputBindings.Apply(feed, bindings);
-        Assert.True(feed.IsButtonHeld(VirtualButton.Jump));
+        Assert.True(feed.IsButtonHeld(GameButtons.Jump));
         Assert.True(feed.IsButtonHeld(VirtualButton.Submit));
 
         feed.ReleaseAllKeys();
         feed.SetGamepad(0, true, default, default, GamepadButtons.North);
         InputBindings.Apply(feed, bindings);
-        Assert.True(feed.IsButtonHeld(VirtualButton.Grenade));
+        Assert.True(feed.IsButtonHeld(GameButtons.Grenade));
         feed.SetGamepad(0, true, default, default, GamepadButtons.East); // East went to North's old action: none
         InputBindings.Apply(feed, bindings);
-        Assert.False(feed.IsButtonHeld(VirtualButton.Grenade));
+        Assert.False(feed.IsButtonHeld(GameButtons.Grenade));
         Assert.True(feed.IsButtonHeld(VirtualButton.Back)); // still the menus' back
 
         bindings.SetKey(BindingAction.Left, 0, Key.Q);

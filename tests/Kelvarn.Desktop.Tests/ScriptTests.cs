@@ -3,6 +3,7 @@ using Kelvarn.Desktop.Input;
 using Kelvarn.Desktop.Scripting;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Input;
+using Kelvarn.Game.Core;
 
 namespace Kelvarn.Desktop.Tests;
 
@@ -101,8 +102,8 @@ public class ScriptTests
         for (int i = 0; i < 12; i++)
         {
             d.Frame();
-            jumps.Add(d.Runtime.Input.GetButtonDown(VirtualButton.Jump));
-            fire.Add(d.Runtime.Input.GetButton(VirtualButton.Fire));
+            jumps.Add(d.Runtime.Input.GetButtonDown(GameButtons.Jump));
+            fire.Add(d.Runtime.Input.GetButton(GameButtons.Fire));
         }
         Assert.Equal([true, false, true, false, false, false, false, false, false, false, false, false], jumps);
         Assert.Equal(6, fire.Count(f => f)); // a tenth of a second at sixty frames a second
@@ -120,8 +121,8 @@ public class ScriptTests
         {
             d.Frame();
             right.Add(d.Runtime.Input.GetKey(Key.Right));
-            fire.Add(d.Runtime.Input.GetButton(VirtualButton.Fire));
-            jumps += d.Runtime.Input.GetButtonDown(VirtualButton.Jump) ? 1 : 0;
+            fire.Add(d.Runtime.Input.GetButton(GameButtons.Fire));
+            jumps += d.Runtime.Input.GetButtonDown(GameButtons.Jump) ? 1 : 0;
         }
         Assert.Equal(1, jumps);
         Assert.True(fire[0] && fire[6] && !fire[^1]);
@@ -177,5 +178,25 @@ public class ScriptTests
         Assert.InRange(waited, 59, 62);
         Assert.Equal("script line 1: wait-log failed: no log line contains 'absent words' after 1 s", never.Runner.Failure);
         Assert.Throws<ScriptParseException>(() => Script.Parse("wait-log 5"));
+    }
+
+    [Fact]
+    public void WaitNewLogLetsALineFromBeforeItBeganPassAndWaitsForTheNextOne()
+    {
+        var second = new Driver("wait-new-log 5 supply truck shop\nquit");
+        second.Runtime.Log.Info("Screen shown: supply truck shop");
+        for (int i = 0; i < 60; i++)
+            second.Frame();
+        Assert.False(second.Runner.Stopped); // the first truck's line was there before the wait
+        second.Runtime.Log.Info("Screen shown: supply truck shop");
+        second.FramesUntil(() => second.Runner.Stopped, max: 5);
+        Assert.True(second.Runner.QuitRequested);
+        Assert.Null(second.Runner.Failure);
+
+        var never = new Driver("wait-new-log 1 supply truck shop\nquit");
+        never.Runtime.Log.Info("Screen shown: supply truck shop");
+        never.FramesUntil(() => never.Runner.Stopped, max: 200);
+        Assert.Equal("script line 1: wait-new-log failed: no new log line contains 'supply truck shop' after 1 s", never.Runner.Failure);
+        Assert.Throws<ScriptParseException>(() => Script.Parse("wait-new-log supply"));
     }
 }

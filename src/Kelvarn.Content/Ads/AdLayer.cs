@@ -3,9 +3,9 @@ using Kelvarn.Content.Art;
 using Kelvarn.Content.Screens;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
-using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Ui;
+using Kelvarn.Game.Core;
 
 namespace Kelvarn.Content.Ads;
 
@@ -70,7 +70,7 @@ public static class AdLayer
         var interstitial = card.AddComponent(new InterstitialCard { text = text, missionCount = missionCount });
         var close = kit.TextButton(panel.SceneObject, InterstitialCloseName, InterstitialCard.CloseText, "Normal", ScreenKit.Centre,
             new Vector2(0f, -170f), new Vector2(280f, 92f), interstitial.Close, icon: "Ui/Icons/Close");
-        close.Shortcut = VirtualButton.Pause; // Escape closes it too
+        close.Shortcut = GameButtons.Pause; // Escape closes it too
         interstitial.closeButton = close;
         interstitial.closeCaption = close.SceneObject.FindChildByName("Caption")!.GetComponent<TextLabel>();
         card.AddComponent(new ScreenLog { screen = "interstitial" });
@@ -95,7 +95,7 @@ public static class AdLayer
         var seconds = ScreenKit.Label(panel.SceneObject, "Seconds", "5", 40f, ScreenKit.TextLight, ScreenKit.Centre, new Vector2(0f, -110f), new Vector2(120f, 50f));
         var video = card.AddComponent(new VideoCard { title = title, secondsLeft = seconds, bar = fill, runner = runner });
         var skip = kit.TextButton(panel.SceneObject, VideoSkipName, "SKIP", "Normal", ScreenKit.Centre, new Vector2(0f, -190f), new Vector2(240f, 86f), video.Skip, icon: "Ui/Icons/Close");
-        skip.Shortcut = VirtualButton.Pause;
+        skip.Shortcut = GameButtons.Pause;
         card.AddComponent(new ScreenLog { screen = "video" });
         card.SetActive(false);
         return video;

@@ -15,7 +15,7 @@ public sealed class HouseBanner : Behaviour, IBannerView
 
     public SceneObject? strip;
     public TextLabel? text;
-    public int missionCount = 3;
+    public int missionCount = Missions.MissionScenes.Count;
 
     /// <summary>Screens with buttons along the banner's edge: it waits hidden while one of them is shown.</summary>
     public List<SceneObject> givesWayTo = new();

@@ -15,7 +15,7 @@ public sealed class InterstitialCard : AdCard
     public TextLabel? text;
     public TextLabel? closeCaption;
     public Button? closeButton;
-    public int missionCount = 3;
+    public int missionCount = Missions.MissionScenes.Count;
 
     private int turn;
     private string? caption;

@@ -47,6 +47,7 @@ public static class ArtCatalogue
         list.AddRange(EffectPainter.Plans());
         list.AddRange(UiPainter.Plans());
         list.AddRange(ScreenPainter.Plans());
+        list.AddRange(MapPainter.Plans());
         var seen = new HashSet<string>();
         foreach (var plan in list)
             if (!seen.Add(plan.Name))

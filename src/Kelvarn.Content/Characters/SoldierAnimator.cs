@@ -1,7 +1,7 @@
 using Kelvarn.Content.Art;
 using Kelvarn.Engine.Animation;
 using Kelvarn.Game.Combat;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.StateHooks;
 using Kelvarn.Game.Player;
 
 namespace Kelvarn.Content.Characters;

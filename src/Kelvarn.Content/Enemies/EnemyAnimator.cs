@@ -1,6 +1,6 @@
 using Kelvarn.Content.Art;
 using Kelvarn.Engine.Animation;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.StateHooks;
 
 namespace Kelvarn.Content.Enemies;
 

@@ -5,7 +5,7 @@ using Kelvarn.Engine.Particles;
 using Kelvarn.Engine.Physics;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Combat;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Sorting;
 
 namespace Kelvarn.Content.Enemies;
 

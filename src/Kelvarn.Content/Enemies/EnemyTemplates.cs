@@ -9,7 +9,8 @@ using Kelvarn.Engine.Physics;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Combat;
 using Kelvarn.Game.Core;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Soldiers;
+using Kelvarn.Game.Enemies.StateHooks;
 using Kelvarn.Game.Player;
 
 namespace Kelvarn.Content.Enemies;

@@ -5,7 +5,7 @@ using Kelvarn.Engine.Animation;
 using Kelvarn.Engine.Physics;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Combat;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Obstacles;
 
 namespace Kelvarn.Content.Enemies;
 

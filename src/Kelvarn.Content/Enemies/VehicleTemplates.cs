@@ -7,7 +7,10 @@ using Kelvarn.Engine.Physics;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Combat;
 using Kelvarn.Game.Core;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Obstacles;
+using Kelvarn.Game.Enemies.Soldiers;
+using Kelvarn.Game.Enemies.StateHooks;
+using Kelvarn.Game.Enemies.Vehicles;
 using Kelvarn.Game.Player;
 
 namespace Kelvarn.Content.Enemies;
@@ -114,7 +117,7 @@ public static class VehicleTemplates
         return c;
     }
 
-    private const string Helicopter_GetHit = Game.Enemies.Helicopter.GetHitTrigger;
+    private const string Helicopter_GetHit = Game.Enemies.Vehicles.Helicopter.GetHitTrigger;
 
     private static void BuildTruck(SceneObject o, string quality, RigDefinition rig, Template blast, bool shop)
     {

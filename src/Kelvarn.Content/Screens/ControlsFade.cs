@@ -74,8 +74,8 @@ public sealed class ControlsFade : Behaviour
     {
         if (input.AnyKey || input.Stick.LengthSquared() > StickDeadZone * StickDeadZone)
             return true;
-        for (var b = VirtualButton.Jump; b <= VirtualButton.Back; b++)
-            if (input.GetButton(b))
+        for (int b = 0; b < VirtualButton.Count; b++)
+            if (input.GetButton(new VirtualButton(b)))
                 return true;
         for (int i = 0; i < InputFeed.MaxGamepads; i++)
         {

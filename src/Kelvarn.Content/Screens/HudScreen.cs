@@ -2,11 +2,11 @@ using System.Numerics;
 using Kelvarn.Content.Art;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
-using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Ui;
 using Kelvarn.Game.Audio;
 using Kelvarn.Game.Combat;
+using Kelvarn.Game.Core;
 using Kelvarn.Game.Ui.Hud;
 using Kelvarn.Game.Ui.Screens;
 
@@ -66,7 +66,7 @@ public static class HudScreen
         });
         // Its key is the pause key; the stick steering the soldier must not select it.
         pause.Navigable = false;
-        pause.Shortcut = VirtualButton.Pause;
+        pause.Shortcut = GameButtons.Pause;
 
         Combo(root);
         StageLock(kit, root);

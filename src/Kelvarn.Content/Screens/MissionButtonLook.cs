@@ -6,7 +6,7 @@ namespace Kelvarn.Content.Screens;
 
 /// <summary>
 /// Follows a mission button's lock: a locked button takes no press, hides its number under the padlock and
-/// says "LOCKED" on its plate; an unlocked one shows its number and theme and sinks when pressed. Keys and
+/// says "LOCKED" on its plate; an unlocked one shows its number and best score and sinks when pressed. Keys and
 /// pads reach it too: Submit on the selected button taps it.
 /// </summary>
 public sealed class MissionButtonLook : Behaviour, IPointerUpHandler
@@ -14,7 +14,7 @@ public sealed class MissionButtonLook : Behaviour, IPointerUpHandler
     public LevelSaga? saga;
     public Button? button;
     public SceneObject? digits;
-    public SceneObject? theme;
+    public SceneObject? caption;
     public SceneObject? locked;
 
     private int pointerUpFrame = -1;
@@ -42,7 +42,7 @@ public sealed class MissionButtonLook : Behaviour, IPointerUpHandler
         if (button is not null && button.Enabled != open)
             button.Enabled = open;
         Show(digits, open);
-        Show(theme, open);
+        Show(caption, open);
         Show(locked, !open);
     }
 

@@ -2,10 +2,10 @@ using System.Numerics;
 using Kelvarn.Content.Art;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
-using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Ui;
 using Kelvarn.Game.Audio;
+using Kelvarn.Game.Core;
 using Kelvarn.Game.Ui.Hud;
 using Kelvarn.Game.Ui.Screens;
 
@@ -40,7 +40,7 @@ public static class PanelScreens
             manager.ResumeButton();
             AudioManager.instance?.SoundButtonClick();
         }, icon: "Ui/Icons/Play");
-        resume.Shortcut = VirtualButton.Pause; // the pause key resumes too
+        resume.Shortcut = GameButtons.Pause; // the pause key resumes too
         OptionsScreen.Opener(kit, panel, root, OptionsScreen.PauseOpenerName, new Vector2(0f, -50f), WideButton);
         kit.TextButton(panel, PauseHomeName, "HOME", "Normal", ScreenKit.Centre, new Vector2(0f, -170f), WideButton, () => Home(manager, controls), icon: "Ui/Icons/Home");
         return root;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelvarn.Content.Art;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
-using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Ui;
 using Kelvarn.Game.Audio;
@@ -114,7 +113,7 @@ public static class ShopScreens
             shop.ExitShop();
             home.SetActive(true);
         }, icon: "Ui/Icons/Home");
-        exit.Shortcut = VirtualButton.Pause;
+        exit.Shortcut = GameButtons.Pause;
         exit.DefaultSelection = true;
         screen.AddComponent(new ScreenFade { duration = 0.25f, panel = panel.Transform });
         screen.AddComponent(new HidesWhileShown { other = home });
@@ -136,7 +135,7 @@ public static class ShopScreens
             shop.ExitShopGamePlay();
         }, icon: "Ui/Icons/Play");
         // Escape leaves the shop rather than opening the pause panel under it.
-        resume.Shortcut = VirtualButton.Pause;
+        resume.Shortcut = GameButtons.Pause;
         screen.AddComponent(new ScreenFade { duration = 0.2f, panel = panel.Transform, closeFlash = 0f });
         screen.SetActive(false);
         return screen;

@@ -2,7 +2,8 @@ using Kelvarn.Engine;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Scenes;
 using Kelvarn.Game.Combat;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Soldiers;
+using Kelvarn.Game.Enemies.Vehicles;
 using Kelvarn.Game.Player;
 
 namespace Kelvarn.Desktop.Diagnostics;
@@ -38,6 +39,9 @@ public sealed class HiddenFigures
     /// <summary>Frames so far with at least one hidden figure in view.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>The living characters inside the camera's view at the last sample, the player included.</summary>
+    public int LivingInView { get; private set; }
+
     /// <summary>Characters found so far that still exist.</summary>
     public int FigureCount => figures.Count;
 
@@ -62,6 +66,7 @@ public sealed class HiddenFigures
         var centre = camera.Transform.Position;
         float halfWidth = camera.HalfWidth, halfHeight = camera.OrthographicSize;
         bool hidden = false;
+        int living = 0;
         for (int i = figures.Count - 1; i >= 0; i--)
         {
             var f = figures[i];
@@ -72,12 +77,13 @@ public sealed class HiddenFigures
                 figures.RemoveAt(figures.Count - 1);
                 continue;
             }
-            if (hidden || !f.Root.ActiveInHierarchy || f.Health.IsDestroyed || f.Health.CurrentHealth <= 0)
+            if (!f.Root.ActiveInHierarchy || f.Health.IsDestroyed || f.Health.CurrentHealth <= 0)
                 continue;
             var p = f.Root.Transform.Position;
             if (MathF.Abs(p.X - centre.X) > halfWidth || MathF.Abs(p.Y - centre.Y) > halfHeight)
                 continue;
-            if (AnyVisible(f.Sprites))
+            living++;
+            if (hidden || AnyVisible(f.Sprites))
                 continue;
             hidden = true;
             if (!reported)
@@ -86,6 +92,7 @@ public sealed class HiddenFigures
                 runtime.Log.Info($"Hidden figure: '{f.Root.Name}' is alive in view with no visible sprite (frame {runtime.Time.FrameCount}).");
             }
         }
+        LivingInView = living;
         if (hidden)
             Frames++;
     }

@@ -40,6 +40,7 @@ public sealed class GameHost
     private readonly Stopwatch updateWatch = new();
     private readonly ScriptScreenshots screenshots = new();
     private Func<Viewport, bool>? saveScreenshots; // made once: drawing allocates nothing
+    private Diagnostics.BusiestMoment? busiest;
     private MissionRun? mission;
     private ScriptRunner? runner;
     private GameWindow? window;
@@ -166,7 +167,14 @@ public sealed class GameHost
     /// <summary>Prepares the content, opens the window unless headless, places the scene; false when no window opened.</summary>
     private bool Start(Runtime runtime)
     {
-        saveScreenshots = viewport => screenshots.Save(viewport, runner, runtime.Log);
+        saveScreenshots = viewport =>
+        {
+            if (busiest is { Pending: true })
+                busiest.Save(viewport, runtime.Log);
+            return screenshots.Save(viewport, runner, runtime.Log);
+        };
+        if (options.BusiestScreenshot is { } busiestPath && !options.Headless)
+            busiest = new Diagnostics.BusiestMoment(busiestPath);
         if (options.Headless)
         {
             runtime.ScreenWidth = options.WindowWidth;
@@ -340,9 +348,10 @@ public sealed class GameHost
         runtime.BeginFrame(FrameTime);
         updateWatch.Stop();
         hiddenFigures.Sample(runtime); // outside the timed update: it is the host's check, not the game's work
+        busiest?.Sample(hiddenFigures.LivingInView);
         HandleHostKeys(runtime);
         if (draw)
-            window!.Draw(runtime, overlay, screenshots.Pending ? saveScreenshots : null);
+            window!.Draw(runtime, overlay, screenshots.Pending || busiest is { Pending: true } ? saveScreenshots : null);
         updateWatch.Start();
         runtime.EndFrame();
         updateWatch.Stop();
@@ -434,6 +443,7 @@ public sealed class GameHost
         var folder = replaysFolder ?? Path.GetDirectoryName(Path.GetFullPath(options.RecordPath ?? "."))!;
         var path = Path.Combine(folder, $"crash-{DateTime.Now:yyyyMMdd-HHmmss}-{runtime.Time.FrameCount}.rec");
         runtime.Log.Error($"The game stopped on an error ({e.GetType().Name}: {e.Message}).");
+        recorder!.EndFailedFrame(); // the frame that failed, so its replay fails the same way
         SaveRecording(runtime, path);
         if (options.RecordPath is { } asked)
             SaveRecording(runtime, asked);

@@ -27,6 +27,9 @@ public sealed record HostOptions
 
     public string? Screenshot { get; init; }
 
+    /// <summary>A PNG file kept holding the drawn frame with the most living characters in view so far.</summary>
+    public string? BusiestScreenshot { get; init; }
+
     public string? ScriptPath { get; init; }
 
     public string? DataDir { get; init; }

@@ -77,6 +77,7 @@ public sealed class MissionRun
     {
         yield return ("result", StateManager.Instance.gameState.ToString());
         yield return ("score", (GameManager.Instance?.CurrentScore ?? 0).ToString(CultureInfo.InvariantCulture));
+        yield return ("lives-left", (GameManager.Instance?.Live ?? 0).ToString(CultureInfo.InvariantCulture));
         yield return ("scene-objects", runtime.Scenes.CountObjects().ToString(CultureInfo.InvariantCulture));
     }
 }

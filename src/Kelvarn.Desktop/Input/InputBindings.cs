@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvarn.Content.Options;
 using Kelvarn.Engine.Input;
+using Kelvarn.Game.Core;
 
 namespace Kelvarn.Desktop.Input;
 
@@ -27,8 +28,8 @@ public static class InputBindings
 
     private static readonly (VirtualButton Button, BindingAction Action)[] playButtons =
     [
-        (VirtualButton.Jump, BindingAction.Jump), (VirtualButton.Fire, BindingAction.Fire),
-        (VirtualButton.Grenade, BindingAction.Grenade), (VirtualButton.Pause, BindingAction.Pause),
+        (GameButtons.Jump, BindingAction.Jump), (GameButtons.Fire, BindingAction.Fire),
+        (GameButtons.Grenade, BindingAction.Grenade), (GameButtons.Pause, BindingAction.Pause),
     ];
 
     private static readonly KeyBindings defaults = new();

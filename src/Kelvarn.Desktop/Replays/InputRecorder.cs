@@ -39,16 +39,24 @@ public sealed class InputRecorder
     }
 
     /// <summary>Adds the captured frame with the state it led to.</summary>
-    public void EndFrame(ulong stateHash)
+    public void EndFrame(ulong stateHash) => Add(stateHash, failed: false);
+
+    /// <summary>
+    /// Adds the captured frame that an error stopped before it ended, so a replay plays its input too; it has no
+    /// state to check. Nothing is added when the error came between frames.
+    /// </summary>
+    public void EndFailedFrame() => Add(0, failed: true);
+
+    private void Add(ulong stateHash, bool failed)
     {
         if (!captured || full)
             return;
         captured = false;
-        bool repeat = havePrevious && pending.AsSpan().SequenceEqual(previous);
+        bool repeat = !failed && havePrevious && pending.AsSpan().SequenceEqual(previous);
         int need = 1 + 8 + (repeat ? 0 : pending.Length);
         if (!Reserve(need))
             return;
-        buffer[length++] = repeat ? Recording.RepeatFrame : Recording.NewFrame;
+        buffer[length++] = failed ? Recording.FailedFrame : repeat ? Recording.RepeatFrame : Recording.NewFrame;
         BinaryPrimitives.WriteUInt64LittleEndian(buffer.AsSpan(length), stateHash);
         length += 8;
         if (!repeat)

@@ -11,11 +11,13 @@ namespace Kelvarn.Desktop.Replays;
 /// A session's input on file: a header (<see cref="RecordingHeader"/>), then one entry a frame (a tag, the state
 /// hash after the frame and, unless it repeats the frame before, the screen size and the input feed's block),
 /// then a SHA-256 of everything before it, so a file cut short or changed is refused rather than replayed wrong.
+/// The last entry may be the frame an error stopped (<see cref="FailedFrame"/>): its input, and no state to check.
 /// </summary>
 public sealed class Recording
 {
     public const byte NewFrame = 0;
     public const byte RepeatFrame = 1;
+    public const byte FailedFrame = 2;
 
     /// <summary>Larger files are refused unread: a recording is a few megabytes an hour.</summary>
     public const long MaxFileBytes = 256L * 1024 * 1024;
@@ -179,9 +181,10 @@ public sealed class Recording
         while (at < frames.Length)
         {
             byte tag = frames[at];
-            int size = 1 + 8 + (tag == NewFrame ? BlockSize : 0);
-            bool good = tag is NewFrame or RepeatFrame && at + size <= frames.Length && (tag == RepeatFrame ? count > 0
-                : TryReadBlock(frames.AsSpan(at + 9, BlockSize), feed, out _, out _));
+            int size = 1 + 8 + (tag == RepeatFrame ? 0 : BlockSize);
+            bool good = tag is NewFrame or RepeatFrame or FailedFrame && at + size <= frames.Length
+                && (tag != FailedFrame || at + size == frames.Length)
+                && (tag == RepeatFrame ? count > 0 : TryReadBlock(frames.AsSpan(at + 9, BlockSize), feed, out _, out _));
             if (!good)
                 throw new RecordingException($"the recording '{path}' does not read: frame {count + 1} is broken.");
             at += size;

@@ -6,7 +6,8 @@ namespace Kelvarn.Desktop.Replays;
 
 /// <summary>
 /// Plays a recording back: before each frame it sets the screen size and the whole input feed as recorded,
-/// after it compares the state hash with the recorded one and logs the first frame where they part.
+/// after it compares the state hash with the recorded one and logs the first frame where they part (the frame
+/// an error stopped has no state to compare).
 /// </summary>
 public sealed class ReplayFeed
 {
@@ -14,6 +15,7 @@ public sealed class ReplayFeed
     private int at;
     private int block = -1;
     private ulong expected;
+    private bool failedFrame;
 
     public ReplayFeed(Recording recording) => this.recording = recording;
 
@@ -34,9 +36,10 @@ public sealed class ReplayFeed
         var frames = recording.Frames;
         byte tag = frames[at];
         expected = BinaryPrimitives.ReadUInt64LittleEndian(frames[(at + 1)..]);
-        if (tag == Recording.NewFrame)
+        failedFrame = tag == Recording.FailedFrame;
+        if (tag != Recording.RepeatFrame)
             block = at + 9;
-        at += 9 + (tag == Recording.NewFrame ? Recording.BlockSize : 0);
+        at += 9 + (tag == Recording.RepeatFrame ? 0 : Recording.BlockSize);
         // Checked when loaded: every block reads.
         Recording.TryReadBlock(frames.Slice(block, Recording.BlockSize), feed, out int width, out int height);
         runtime.ScreenWidth = width;
@@ -48,6 +51,11 @@ public sealed class ReplayFeed
     public void Check(ulong stateHash, Log log)
     {
         FramesPlayed++;
+        if (failedFrame)
+        {
+            log.Info($"Frame {FramesPlayed} is where the recorded run stopped on an error; this replay got past it.");
+            return;
+        }
         if (stateHash == expected)
             return;
         MismatchedFrames++;

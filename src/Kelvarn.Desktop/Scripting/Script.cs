@@ -44,7 +44,8 @@ public sealed class Script
                 "up" => new ScriptCommand(number, ScriptCommandKind.KeyUp, rest, ParseKey(rest, number)),
                 "screenshot" => new ScriptCommand(number, ScriptCommandKind.Screenshot, Required(rest, "a file", number)),
                 "expect-log" => new ScriptCommand(number, ScriptCommandKind.ExpectLog, Required(rest, "a text", number)),
-                "wait-log" => WaitLog(rest, number),
+                "wait-log" => WaitLog(rest, number, "wait-log", ScriptCommandKind.WaitLog),
+                "wait-new-log" => WaitLog(rest, number, "wait-new-log", ScriptCommandKind.WaitNewLog),
                 "quit" => rest.Length == 0
                     ? new ScriptCommand(number, ScriptCommandKind.Quit)
                     : throw Fail(number, "quit takes nothing after it"),
@@ -54,13 +55,13 @@ public sealed class Script
         return new Script(commands);
     }
 
-    private static ScriptCommand WaitLog(string rest, int number)
+    private static ScriptCommand WaitLog(string rest, int number, string verb, ScriptCommandKind kind)
     {
         int space = rest.IndexOfAny([' ', '\t']);
         if (space < 0)
-            throw Fail(number, "wait-log needs a number of seconds and a text");
+            throw Fail(number, verb + " needs a number of seconds and a text");
         float seconds = Seconds(rest[..space], number);
-        return new ScriptCommand(number, ScriptCommandKind.WaitLog, rest[(space + 1)..].Trim(), Seconds: seconds);
+        return new ScriptCommand(number, kind, rest[(space + 1)..].Trim(), Seconds: seconds);
     }
 
     private static ScriptCommand Hold(string rest, int number)

@@ -11,5 +11,6 @@ public enum ScriptCommandKind
     Screenshot,
     ExpectLog,
     WaitLog,
+    WaitNewLog,
     Quit,
 }

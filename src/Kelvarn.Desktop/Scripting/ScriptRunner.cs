@@ -17,6 +17,7 @@ public sealed class ScriptRunner
     private readonly Func<string, Vector2?> locate;
     private int index;
     private bool started;
+    private int linesBefore;
     private double until;
     private Key heldKey = Key.None;
     private readonly List<Key> keysDown = new();
@@ -67,6 +68,7 @@ public sealed class ScriptRunner
                 ScriptCommandKind.Screenshot => Screenshot(c),
                 ScriptCommandKind.ExpectLog => Expect(runtime, c),
                 ScriptCommandKind.WaitLog => WaitingForLog(runtime, now, c),
+                ScriptCommandKind.WaitNewLog => WaitingForNewLog(runtime, now, c),
                 _ => Quit(),
             };
             if (wait)
@@ -173,6 +175,23 @@ public sealed class ScriptRunner
         if (now + ClockTolerance < until)
             return true;
         Failure = $"script line {c.Line}: wait-log failed: no log line contains '{c.Argument}' after {c.Seconds} s";
+        return true;
+    }
+
+    // A line that was already there when the wait began does not count: a second supply truck, a second win.
+    private bool WaitingForNewLog(Runtime runtime, double now, ScriptCommand c)
+    {
+        if (!started)
+        {
+            started = true;
+            until = now + c.Seconds;
+            linesBefore = runtime.Log.CountOf(c.Argument);
+        }
+        if (runtime.Log.CountOf(c.Argument) > linesBefore)
+            return false;
+        if (now + ClockTolerance < until)
+            return true;
+        Failure = $"script line {c.Line}: wait-new-log failed: no new log line contains '{c.Argument}' after {c.Seconds} s";
         return true;
     }
 

@@ -16,7 +16,7 @@ public sealed class InputFeed
     internal readonly bool[] Keys = new bool[Enum.GetValues<Key>().Length];
     internal readonly (bool Connected, Vector2 Left, Vector2 Right, GamepadButtons Held)[] Pads =
         new (bool, Vector2, Vector2, GamepadButtons)[MaxGamepads];
-    internal readonly bool[] Buttons = new bool[Enum.GetValues<VirtualButton>().Length];
+    internal readonly bool[] Buttons = new bool[VirtualButton.Count];
 
     public int FingerCount { get; private set; }
 
@@ -75,7 +75,7 @@ public sealed class InputFeed
 
     public Vector2 GamepadLeftStick(int index) => (uint)index < MaxGamepads ? Pads[index].Left : Vector2.Zero;
 
-    public void SetButton(VirtualButton button, bool held) => Buttons[(int)button] = held;
+    public void SetButton(VirtualButton button, bool held) => Buttons[button.Index] = held;
 
-    public bool IsButtonHeld(VirtualButton button) => Buttons[(int)button];
+    public bool IsButtonHeld(VirtualButton button) => Buttons[button.Index];
 }

@@ -6,8 +6,8 @@ namespace Kelvarn.Engine.Input;
 /// <summary>
 /// Writes the whole input feed (focus, fingers, pointer, stick, every key, every virtual button, every pad) as a
 /// fixed-size block of bytes and reads it back, so a session's input can be recorded frame by frame and played
-/// again exactly. Keys and buttons are written as bit sets over their whole enumerations, so new ones are
-/// recorded without changes here. Little-endian throughout.
+/// again exactly. Keys and buttons are written as bit sets over all of them (every key of the enumeration, every
+/// numbered button), so new ones are recorded without changes here. Little-endian throughout.
 /// </summary>
 public static class InputFeedCodec
 {
@@ -16,7 +16,7 @@ public static class InputFeedCodec
 
     public static int KeyCount { get; } = Enum.GetValues<Key>().Length;
 
-    public static int ButtonCount { get; } = Enum.GetValues<VirtualButton>().Length;
+    public static int ButtonCount => VirtualButton.Count;
 
     /// <summary>Bytes of one frame's block.</summary>
     public static int FrameSize { get; } =

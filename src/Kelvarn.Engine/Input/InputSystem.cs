@@ -10,7 +10,7 @@ namespace Kelvarn.Engine.Input;
 public sealed class InputSystem : RuntimeSystem
 {
     private readonly int keyCount = Enum.GetValues<Key>().Length;
-    private readonly int buttonCount = Enum.GetValues<VirtualButton>().Length;
+    private readonly int buttonCount = VirtualButton.Count;
     private Touch[] touches = new Touch[InputFeed.MaxTouches * 2];
     private Touch[] previous = new Touch[InputFeed.MaxTouches * 2];
     private int touchCount;
@@ -86,11 +86,11 @@ public sealed class InputSystem : RuntimeSystem
     /// <summary>The virtual stick that keys and pads drive, length at most 1, y up.</summary>
     public Vector2 Stick { get; private set; }
 
-    public bool GetButton(VirtualButton button) => buttonsHeld[(int)button];
+    public bool GetButton(VirtualButton button) => buttonsHeld[button.Index];
 
-    public bool GetButtonDown(VirtualButton button) => buttonsHeld[(int)button] && !buttonsBefore[(int)button];
+    public bool GetButtonDown(VirtualButton button) => buttonsHeld[button.Index] && !buttonsBefore[button.Index];
 
-    public bool GetButtonUp(VirtualButton button) => !buttonsHeld[(int)button] && buttonsBefore[(int)button];
+    public bool GetButtonUp(VirtualButton button) => !buttonsHeld[button.Index] && buttonsBefore[button.Index];
 
     protected internal override void OnFrameInput()
     {

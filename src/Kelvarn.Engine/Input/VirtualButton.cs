@@ -1,16 +1,29 @@
 namespace Kelvarn.Engine.Input;
 
-/// <summary>The on-screen buttons that keys and pad buttons can stand in for.</summary>
-public enum VirtualButton
+/// <summary>
+/// A numbered button of the input feed that keys, pads and on-screen controls stand in for. The engine names
+/// only the two its menus use; the game numbers its own actions from <see cref="FirstFree"/> up.
+/// </summary>
+public readonly record struct VirtualButton
 {
-    Jump,
-    Fire,
-    Grenade,
-    Pause,
+    /// <summary>Buttons the feed holds.</summary>
+    public const int Count = 8;
+
+    /// <summary>The first number left to the game.</summary>
+    public const int FirstFree = 2;
+
+    public VirtualButton(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, Count);
+        Index = index;
+    }
+
+    public int Index { get; }
 
     /// <summary>Clicks the selected screen button.</summary>
-    Submit,
+    public static VirtualButton Submit { get; } = new(0);
 
     /// <summary>Goes back a screen, through the button that offers it.</summary>
-    Back,
+    public static VirtualButton Back { get; } = new(1);
 }

@@ -12,7 +12,6 @@ namespace Kelvarn.Engine.Ui;
 internal sealed class ButtonNavigation
 {
     private const float PushThreshold = 0.5f;
-    private static readonly VirtualButton[] shortcutButtons = Enum.GetValues<VirtualButton>();
 
     private readonly List<Button> buttons = new();
     private Vector2 lastStick;
@@ -55,9 +54,12 @@ internal sealed class ButtonNavigation
             Select(null);
         if (Selected is null && keysInUse)
             Select(Default());
-        for (int i = 0; i < shortcutButtons.Length; i++)
-            if (input.GetButtonDown(shortcutButtons[i]))
-                ClickShortcut(shortcutButtons[i]);
+        for (int i = 0; i < VirtualButton.Count; i++)
+        {
+            var shortcut = new VirtualButton(i);
+            if (input.GetButtonDown(shortcut))
+                ClickShortcut(shortcut);
+        }
 
         var stick = input.Stick;
         bool pushed = stick.Length() > PushThreshold && lastStick.Length() <= PushThreshold;

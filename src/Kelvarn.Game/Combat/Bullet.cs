@@ -1,5 +1,5 @@
 using Kelvarn.Engine;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Sorting;
 
 namespace Kelvarn.Game.Combat;
 

@@ -1,7 +1,7 @@
 using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
 using Kelvarn.Game.Core;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.StateHooks;
 
 namespace Kelvarn.Game.Combat;
 

@@ -2,7 +2,7 @@ using Kelvarn.Engine;
 using Kelvarn.Engine.Assets;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Core;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Sorting;
 
 namespace Kelvarn.Game.Missions;
 

@@ -55,9 +55,9 @@ public sealed class Autopilot : IBuiltInPlayer
         if (shopVisit.BeforeFrame(feed))
             return;
         feed.Stick = Vector2.Zero;
-        feed.SetButton(VirtualButton.Jump, false);
-        feed.SetButton(VirtualButton.Fire, false);
-        feed.SetButton(VirtualButton.Grenade, false);
+        feed.SetButton(GameButtons.Jump, false);
+        feed.SetButton(GameButtons.Fire, false);
+        feed.SetButton(GameButtons.Grenade, false);
         var player = GameManager.Instance?.playerTranform;
         if (player is null || !player.ActiveInHierarchy || StateManager.Instance.gameState != GAME_STATE.GAMESTART)
             return;
@@ -117,7 +117,7 @@ public sealed class Autopilot : IBuiltInPlayer
             fire = runtime.Time.FrameCount % 2 == 0;
             if (nearby >= GroupSize && now > lastGrenade + GrenadePause)
             {
-                feed.SetButton(VirtualButton.Grenade, true);
+                feed.SetButton(GameButtons.Grenade, true);
                 lastGrenade = now;
             }
         }
@@ -140,12 +140,12 @@ public sealed class Autopilot : IBuiltInPlayer
         if (jumpFrames > 0)
         {
             jumpFrames--;
-            feed.SetButton(VirtualButton.Jump, jumpFrames > 4);
+            feed.SetButton(GameButtons.Jump, jumpFrames > 4);
             if (stick.X <= 0f && run > 0f)
                 stick = new Vector2(1f, stick.Y);
         }
         feed.Stick = stick.LengthSquared() > 1f ? Vector2.Normalize(stick) : stick;
-        feed.SetButton(VirtualButton.Fire, fire);
+        feed.SetButton(GameButtons.Fire, fire);
     }
 
     private CameraMove? Rig()

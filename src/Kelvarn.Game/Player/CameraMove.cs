@@ -54,8 +54,18 @@ public sealed class CameraMove : Behaviour
     /// <summary>Half the visible height in world units, read from the camera the rig moves.</summary>
     public float OrthographicSize => GetComponent<Camera>()?.OrthographicSize ?? DefaultOrthographicSize;
 
-    /// <summary>The rig on the current runtime's main camera, if any.</summary>
-    public static CameraMove? Main(Runtime runtime) => runtime.FindObjectOfType<CameraMove>(includeInactive: true);
+    // Every rig of a runtime that has woken and not yet been destroyed, in the order they woke.
+    private static readonly RuntimeLocal<List<CameraMove>> rigs = new(() => new List<CameraMove>(2));
+
+    /// <summary>The rig on the runtime's main camera (the first awake one still alive, shown or hidden), if any.</summary>
+    public static CameraMove? Main(Runtime runtime)
+    {
+        var list = rigs.Get(runtime);
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].IsDestroyed)
+                return list[i];
+        return null;
+    }
 
     public void InitalMoveCamera(Transform target)
     {
@@ -92,6 +102,7 @@ public sealed class CameraMove : Behaviour
 
     protected override void Awake()
     {
+        rigs.Get(Runtime).Add(this);
         float aspect = (float)Runtime.ScreenWidth / Runtime.ScreenHeight;
         float halfView = OrthographicSize * aspect;
         var dx = deltaMove.deltaX;
@@ -119,6 +130,8 @@ public sealed class CameraMove : Behaviour
     }
 
     protected override void Start() => lastPosiX = Transform.Position.X;
+
+    protected override void OnDestroy() => rigs.Get(Runtime).Remove(this);
 
     protected override void Update()
     {

@@ -11,7 +11,9 @@ namespace Kelvarn.Game.Player;
 /// A beginner at the controls. It runs right and holds fire while an enemy stands in line ahead, shooting only
 /// the way it faces; it turns round only when something hurts it, to face the nearest enemy; it jumps what
 /// blocks the way and throws a grenade only at a group of three. Everything it does comes a quarter of a
-/// second after it saw the reason. While a stage holds the camera it stands where the camera stopped.
+/// second after it saw the reason. While a stage holds the camera it stands where the camera stopped, until
+/// nothing has been in line for a while: then it walks towards the nearest enemy, as a player looks round
+/// for what keeps the stage from ending.
 /// </summary>
 public sealed class NoviceAutopilot : IBuiltInPlayer
 {
@@ -32,6 +34,8 @@ public sealed class NoviceAutopilot : IBuiltInPlayer
     /// <summary>Shots that have not hurt the enemy for this long make it walk closer.</summary>
     public const float FutileTime = 2.5f;
     public const float CloseRange = 1.6f;
+    /// <summary>How long a held stage may go without an enemy in line before the beginner goes looking.</summary>
+    public const float QuietTime = 2f;
 
     private readonly Runtime runtime;
     private readonly ShopVisit shopVisit;
@@ -54,6 +58,7 @@ public sealed class NoviceAutopilot : IBuiltInPlayer
     private HealthController? shooting;
     private int shootingHealth;
     private float lastHit;
+    private float lastInLine;
 
     /// <param name="blockMask">What counts as in the way (ground and obstacles).</param>
     /// <param name="enemyLayer">The layer of enemy bodies.</param>
@@ -70,9 +75,9 @@ public sealed class NoviceAutopilot : IBuiltInPlayer
         if (shopVisit.BeforeFrame(feed))
             return;
         feed.Stick = Vector2.Zero;
-        feed.SetButton(VirtualButton.Jump, false);
-        feed.SetButton(VirtualButton.Fire, false);
-        feed.SetButton(VirtualButton.Grenade, false);
+        feed.SetButton(GameButtons.Jump, false);
+        feed.SetButton(GameButtons.Fire, false);
+        feed.SetButton(GameButtons.Grenade, false);
         var player = GameManager.Instance?.playerTranform;
         if (player is null || !player.ActiveInHierarchy || StateManager.Instance.gameState != GAME_STATE.GAMESTART)
         {
@@ -91,9 +96,9 @@ public sealed class NoviceAutopilot : IBuiltInPlayer
         delay.Push(intent);
         var due = delay.Due(now);
         feed.Stick = due.Stick;
-        feed.SetButton(VirtualButton.Jump, due.Jump);
-        feed.SetButton(VirtualButton.Fire, due.Fire);
-        feed.SetButton(VirtualButton.Grenade, due.Grenade);
+        feed.SetButton(GameButtons.Jump, due.Jump);
+        feed.SetButton(GameButtons.Fire, due.Fire);
+        feed.SetButton(GameButtons.Grenade, due.Grenade);
     }
 
     /// <summary>A dead or absent soldier ends whatever was meant; the next one starts afresh.</summary>
@@ -153,10 +158,16 @@ public sealed class NoviceAutopilot : IBuiltInPlayer
                 lastHit = now;
             }
         }
+        else if (held && now > lastInLine + QuietTime && nearest is not null)
+        {
+            walk = nearest.Transform.Position.X < position.X ? -1f : 1f;
+        }
         else
         {
             walk = held ? 0f : 1f;
         }
+        if (ahead is not null || !held)
+            lastInLine = now;
         intent.Fire = ahead is not null;
         if (nearby >= GroupSize && now > lastGrenade + GrenadePause)
         {

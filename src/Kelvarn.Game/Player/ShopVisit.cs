@@ -57,7 +57,7 @@ public sealed class ShopVisit
         if (shop is null || shop.IsDestroyed || !shop.IsGamePlayShopOpen)
         {
             if (wasOpen)
-                feed.SetButton(VirtualButton.Pause, false);
+                feed.SetButton(GameButtons.Pause, false);
             wasOpen = false;
             frames = 0;
             tapped = bought = false;
@@ -65,10 +65,10 @@ public sealed class ShopVisit
         }
         wasOpen = true;
         feed.Stick = Vector2.Zero;
-        feed.SetButton(VirtualButton.Jump, false);
-        feed.SetButton(VirtualButton.Fire, false);
-        feed.SetButton(VirtualButton.Grenade, false);
-        feed.SetButton(VirtualButton.Pause, false);
+        feed.SetButton(GameButtons.Jump, false);
+        feed.SetButton(GameButtons.Fire, false);
+        feed.SetButton(GameButtons.Grenade, false);
+        feed.SetButton(GameButtons.Pause, false);
         frames++;
         if (frames < LookFrames)
             return true;
@@ -86,7 +86,7 @@ public sealed class ShopVisit
         }
         if (bought && frames < LookFrames + AfterBuyFrames)
             return true;
-        feed.SetButton(VirtualButton.Pause, true);
+        feed.SetButton(GameButtons.Pause, true);
         return true;
     }
 

@@ -1,5 +1,6 @@
 using Kelvarn.Engine;
 using Kelvarn.Engine.Input;
+using Kelvarn.Game.Core;
 
 namespace Kelvarn.Game.Ui;
 
@@ -11,7 +12,7 @@ public sealed class PointerRouter : Behaviour
 {
     private static readonly (VirtualButton Button, HandleButon Role)[] keyRoles =
     [
-        (VirtualButton.Jump, HandleButon.JUMP), (VirtualButton.Fire, HandleButon.SHOT), (VirtualButton.Grenade, HandleButon.THROW),
+        (GameButtons.Jump, HandleButon.JUMP), (GameButtons.Fire, HandleButon.SHOT), (GameButtons.Grenade, HandleButon.THROW),
     ];
 
     protected override void Update()

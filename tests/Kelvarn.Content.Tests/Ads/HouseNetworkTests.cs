@@ -40,12 +40,12 @@ public sealed class HouseNetworkTests
         Assert.Equal(0f, rig.Runtime.Time.TimeScale);
 
         // It cannot be closed for two seconds, by its button or by Escape.
-        rig.Press(Engine.Input.VirtualButton.Pause);
+        rig.Press(GameButtons.Pause);
         rig.Seconds(1.5f);
         card.Close();
         Assert.True(card.IsOpen);
         rig.Seconds(0.6f);
-        rig.Press(Engine.Input.VirtualButton.Pause);
+        rig.Press(GameButtons.Pause);
         Assert.False(card.IsOpen);
         Assert.Equal(1f, rig.Runtime.Time.TimeScale);
 
@@ -120,7 +120,7 @@ public sealed class HouseNetworkTests
         rig.Tap(Kelvarn.Content.Screens.HomeShopButton.Name);
         rig.Seconds(0.3f);
         Assert.False(banner.Showing); // its strip would lie over the shop's bottom button
-        rig.Press(Kelvarn.Engine.Input.VirtualButton.Pause); // leaves the shop
+        rig.Press(GameButtons.Pause); // leaves the shop
         rig.Seconds(0.3f);
         Assert.True(banner.Showing);
 

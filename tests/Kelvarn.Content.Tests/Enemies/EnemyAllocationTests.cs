@@ -4,7 +4,7 @@ using Kelvarn.Content.Missions;
 using Kelvarn.Engine;
 using Kelvarn.Game.Combat;
 using Kelvarn.Game.Core;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Soldiers;
 using Kelvarn.Game.Missions;
 using Xunit.Abstractions;
 

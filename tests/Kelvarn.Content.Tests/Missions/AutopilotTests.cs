@@ -27,10 +27,10 @@ public sealed class AutopilotTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void TheBuiltInPlayerWinsMostRunsOfEachMission(int mission)
+    [InlineData(1, 70f)]
+    [InlineData(6, 100f)]
+    [InlineData(12, 120f)]
+    public void TheBuiltInPlayerWinsMostRunsOfEachMission(int mission, float leastSeconds)
     {
         var winTimes = new List<float>();
         for (int seed = 1; seed <= 10; seed++)
@@ -42,15 +42,15 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         }
         output.WriteLine($"mission {mission}: {winTimes.Count} of 10 seeds win");
         Assert.True(winTimes.Count >= 8, $"mission {mission}: only {winTimes.Count} of 10 seeds win");
-        // A mission is a minute and a half or more of play; the built-in player is quicker than most people.
+        // Missions grow longer; the built-in player is quicker than most people, who take two minutes or more.
         float median = winTimes.Order().ElementAt(winTimes.Count / 2);
-        Assert.True(median >= 90f, $"mission {mission}: won in {median:F0} s at the median");
+        Assert.True(median >= leastSeconds, $"mission {mission}: won in {median:F0} s at the median");
     }
 
     [Theory]
-    [InlineData(1, 7)]
-    [InlineData(9, 3)]
-    public void ABeginnerCanWinTheFirstMissionMostTimesAndTheLastSometimes(int mission, int least)
+    [InlineData(1, 7, 10)]
+    [InlineData(12, 0, 3)]
+    public void ABeginnerWinsTheFirstMissionMostTimesAndTheLastSeldom(int mission, int least, int most)
     {
         int wins = 0;
         for (int seed = 1; seed <= 10; seed++)
@@ -60,10 +60,7 @@ public sealed class AutopilotTests(ITestOutputHelper output)
             if (state == GAME_STATE.VICTORY)
                 wins++;
         }
-        Assert.True(wins >= least, $"mission {mission}: the novice wins only {wins} of 10 seeds");
-        // Still a game: not every run of the last mission is won.
-        if (mission == 9)
-            Assert.True(wins <= 8, $"mission {mission}: the novice wins {wins} of 10 seeds");
+        Assert.InRange(wins, least, most);
     }
 
     [Fact]

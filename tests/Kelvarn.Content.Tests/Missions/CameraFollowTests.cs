@@ -1,10 +1,10 @@
 using Kelvarn.Content.Missions;
 using Kelvarn.Engine;
-using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Combat;
 using Kelvarn.Game.Core;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Obstacles;
+using Kelvarn.Game.Enemies.Soldiers;
 using Xunit.Abstractions;
 
 namespace Kelvarn.Content.Tests.Missions;
@@ -32,7 +32,7 @@ public sealed class CameraFollowTests(ITestOutputHelper output)
             runtime.Input.Feed.Stick = new System.Numerics.Vector2(1f, 0f);
             // The level's low walls at x 12 and 36 are jumped.
             float at = player.Transform.Position.X;
-            runtime.Input.Feed.SetButton(VirtualButton.Jump, at is > 10.5f and < 12f or > 34.5f and < 36f);
+            runtime.Input.Feed.SetButton(GameButtons.Jump, at is > 10.5f and < 12f or > 34.5f and < 36f);
             runtime.Step(1f / 60f);
             float x = player.Transform.Position.X;
             float left = camera.Transform.Position.X - camera.HalfWidth;

@@ -5,7 +5,8 @@ using Kelvarn.Engine;
 using Kelvarn.Engine.Physics;
 using Kelvarn.Game.Combat;
 using Kelvarn.Game.Core;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Obstacles;
+using Kelvarn.Game.Enemies.Soldiers;
 using Kelvarn.Game.Missions;
 using Kelvarn.Game.Player;
 

@@ -3,24 +3,30 @@ using Kelvarn.Content.Missions;
 using Kelvarn.Engine;
 using Kelvarn.Game.Combat;
 using Kelvarn.Game.Core;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Obstacles;
 using Kelvarn.Game.Missions;
 
 namespace Kelvarn.Content.Tests.Missions;
 
 public sealed class MissionTests
 {
+    public static TheoryData<int, string> EveryMission()
+    {
+        var data = new TheoryData<int, string>();
+        for (int mission = 1; mission <= MissionScenes.Count; mission++)
+            data.Add(mission, new[] { "City", "Country", "Desert" }[(mission - 1) / 4]);
+        return data;
+    }
+
     [Theory]
-    [InlineData(1, "City")]
-    [InlineData(5, "Country")]
-    [InlineData(9, "Desert")]
+    [MemberData(nameof(EveryMission))]
     public void TheLevelAndDataFilesReadAndListEverythingInAscendingX(int mission, string theme)
     {
         var level = LevelFile.Load(mission, out string? error);
         Assert.NotNull(level);
         Assert.Null(error);
         Assert.Equal(theme, level!.theme);
-        Assert.InRange(level.stages.Count, 2, 3);
+        Assert.InRange(level.stages.Count, 2, 4);
         Assert.True(level.finish > level.stages[^1].x);
 
         var runtime = new Runtime(1);
@@ -32,22 +38,49 @@ public sealed class MissionTests
         Assert.Equal(0, runtime.Log.ErrorCount);
 
         // The sizes a mission is made to: its length from the start to the finish, and what the data file lists.
-        Assert.InRange(level.finish - MainScene.StartOffset.X, 150f, 250f);
+        Assert.InRange(level.finish - MainScene.StartOffset.X, 150f, 300f);
         Assert.InRange(read["Enemy"].Count, 10, 25);
         Assert.InRange(read["Obstacle"].Count, 8, 15);
         Assert.InRange(read["Wall"].Count, 6, 12);
-        // The five soldier kinds and the gun, between the data file and the stages.
-        var kinds = read["Enemy"].Select(o => o.name).Concat(level.stages.SelectMany(st => st.enemies.Select(e => e.name)));
-        // Five soldier kinds, the gun emplacement and the helicopter.
-        Assert.Equal(7, kinds.Distinct().Count());
+        // A supply truck stands before the second stage.
+        var truck = Assert.Single(read["Obstacle"], o => o.name == "ShopTruck");
+        Assert.True(truck.postion.X < level.stages[1].x, $"the supply truck at {truck.postion.X} comes after the second stage");
         // The finish is on the screen the last stage holds, short of the victory wall.
         Assert.InRange(level.finish - level.stages[^1].x, 2f, 8f);
     }
 
+    [Fact]
+    public void EachMissionBringsAtMostOneEnemyOrVehicleNotMetBeforeAndTheLastMissionsMixThemAll()
+    {
+        var runtime = new Runtime(1);
+        var met = new HashSet<string>();
+        var everything = new HashSet<string>();
+        for (int mission = 1; mission <= MissionScenes.Count; mission++)
+        {
+            var read = new Dictionary<string, List<JsonObjectStruct>>();
+            MissionFileReader.Read(LevelFile.ReadText(MissionScenes.SceneName(mission) + ".json"), mission, runtime.Log, read);
+            var level = LevelFile.Load(mission, out _)!;
+            var kinds = read["Enemy"].Select(o => o.name)
+                .Concat(read["Obstacle"].Select(o => o.name).Where(n => n == "ArmyTruck"))
+                .Concat(level.stages.SelectMany(st => st.enemies.Select(e => e.name)))
+                .ToHashSet();
+            var fresh = kinds.Except(met).ToList();
+            Assert.True(mission == 1 ? fresh.Count <= 2 : fresh.Count <= 1, $"mission {mission} brings {string.Join(", ", fresh)} at once");
+            met.UnionWith(kinds);
+            if (mission == MissionScenes.Count)
+                everything = kinds;
+        }
+        // The road soldier and the stage soldier first; then the wall soldier, bomb thrower, helicopter, sniper,
+        // gun emplacement and army truck one mission at a time; the last missions hold them all.
+        Assert.Equal(8, met.Count);
+        Assert.Equal(met.Where(k => k != "ArmyTruck").Order(), everything.Where(k => k != "ArmyTruck").Order());
+    }
+
     [Theory]
     [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(8)]
+    [InlineData(12)]
     public void AMissionStartsPlacesItsWorldAndIsWonByClearingEveryStage(int mission)
     {
         var runtime = new Runtime(11);

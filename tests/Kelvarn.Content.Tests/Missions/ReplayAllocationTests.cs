@@ -9,42 +9,42 @@ namespace Kelvarn.Content.Tests.Missions;
 
 public sealed class ReplayAllocationTests(ITestOutputHelper output)
 {
-    private const int Window = 120;
+    private const int MaxFrames = 60 * 300;
 
     [Theory]
     [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(12)]
     public void AReplayedMissionAllocatesAlmostNothingAFrame(int mission)
     {
         var runtime = new Runtime(4);
         var manager = MainScene.Start(runtime, "SD", mission);
         manager.playerGameData.totalMissionUnlock = mission;
         var pilot = new Autopilot(runtime, GameLayers.EnemyHorizontalMask, GameLayers.Enemy);
-        void Frame()
+        int PlayToTheEnd()
         {
-            pilot.BeforeFrame(runtime.Input.Feed);
-            runtime.Step(1f / 60f);
+            int frames = 0;
+            for (; frames < MaxFrames; frames++)
+            {
+                if (frames > 10 && StateManager.Instance.gameState is GAME_STATE.VICTORY or GAME_STATE.GAMEOVER)
+                    break;
+                pilot.BeforeFrame(runtime.Input.Feed);
+                runtime.Step(1f / 60f);
+            }
+            return frames;
         }
 
-        // A first stretch of play fills the pools, then the mission starts again the way the replay button does it.
-        for (int i = 0; i < 1500; i++)
-            Frame();
+        // A first run fills the pools, then the mission starts again the way the replay button does it.
+        PlayToTheEnd();
         manager.LoadScence(manager.CurrentMission);
+        runtime.StepFrames(2);
         Assert.Equal(GAME_STATE.GAMESTART, StateManager.Instance.gameState);
 
-        // The quietest of a few windows of the replay, so one spawn burst does not decide it.
-        long quietest = long.MaxValue;
-        for (int w = 0; w < 5; w++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < Window; i++)
-                Frame();
-            long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Window;
-            output.WriteLine($"window {w}: {perFrame} bytes a frame");
-            quietest = Math.Min(quietest, perFrame);
-        }
-        Assert.Equal(GAME_STATE.GAMESTART, StateManager.Instance.gameState);
-        Assert.True(quietest < 64, $"mission {mission}: {quietest} bytes a frame in the quietest window");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int played = PlayToTheEnd();
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / Math.Max(1, played);
+        output.WriteLine($"mission {mission}: {perFrame} bytes a frame over {played} frames of the replay");
+        Assert.True(played < MaxFrames, $"mission {mission}: the replay did not end");
+        Assert.True(perFrame < 64, $"mission {mission}: {perFrame} bytes a frame over the replay");
     }
 }

@@ -168,14 +168,14 @@ public sealed class OptionsScreenTests
         PlayWithoutLoading.Begin(rig.Screens, rig.Game, Kelvarn.Game.Core.Characters.KelvarnBoy, 1);
         rig.Seconds(2f);
         Assert.Equal(GAME_STATE.GAMESTART, rig.State);
-        rig.Press(VirtualButton.Pause);
+        rig.Press(GameButtons.Pause);
         rig.Seconds(0.5f);
         Assert.True(rig.Shown(PanelScreens.ResumeName));
 
         rig.Tap(OptionsScreen.PauseOpenerName);
         Assert.True(rig.Shown(OptionsScreen.Name));
         Assert.False(rig.Shown(PanelScreens.ResumeName));
-        rig.Press(VirtualButton.Pause); // the pause key does not resume from under the options
+        rig.Press(GameButtons.Pause); // the pause key does not resume from under the options
         Assert.Equal(0f, rig.Runtime.Time.TimeScale);
 
         rig.Tap("StickToggle");

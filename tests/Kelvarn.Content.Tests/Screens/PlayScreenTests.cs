@@ -190,7 +190,7 @@ public sealed class PlayScreenTests
         {
             ("a key", () => feed.SetKey(Key.Right, true), () => feed.SetKey(Key.Right, false), true),
             ("a touch on the fire button", () => feed.AddFinger(1, (fire.Min + fire.Max) * 0.5f), () => feed.ClearFingers(), false),
-            ("a pad's button", () => feed.SetButton(VirtualButton.Jump, true), () => feed.SetButton(VirtualButton.Jump, false), true),
+            ("a pad's button", () => feed.SetButton(GameButtons.Jump, true), () => feed.SetButton(GameButtons.Jump, false), true),
             ("a mouse press in the sky", () => { feed.PointerPosition = new Vector2(640f, 600f); feed.PointerHeld = true; }, () => feed.PointerHeld = false, false),
             ("the stick pushed", () => feed.Stick = new Vector2(1f, 0f), () => feed.Stick = Vector2.Zero, true),
         };

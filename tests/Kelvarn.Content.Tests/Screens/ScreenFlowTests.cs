@@ -136,11 +136,11 @@ public sealed class ScreenFlowTests
         rig.Seconds(5.5f);
         Assert.Equal(ScreenFlow.GamePlay, rig.FlowState);
         rig.Push(Vector2.UnitX); // steering the soldier selects no screen button
-        rig.Press(VirtualButton.Pause);
+        rig.Press(GameButtons.Pause);
         rig.Seconds(0.1f);
         Assert.Equal(ScreenFlow.Pause, rig.FlowState);
         Assert.Equal(0f, rig.Runtime.Time.TimeScale);
-        rig.Press(VirtualButton.Pause);
+        rig.Press(GameButtons.Pause);
         rig.Seconds(0.1f);
         Assert.Equal(ScreenFlow.GamePlay, rig.FlowState);
         Assert.Equal(1f, rig.Runtime.Time.TimeScale);

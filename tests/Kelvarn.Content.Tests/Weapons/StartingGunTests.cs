@@ -1,7 +1,7 @@
 using Kelvarn.Content.Missions;
 using Kelvarn.Engine;
-using Kelvarn.Engine.Input;
 using Kelvarn.Game.Combat;
+using Kelvarn.Game.Core;
 using Kelvarn.Game.Player;
 
 namespace Kelvarn.Content.Tests.Weapons;
@@ -27,7 +27,7 @@ public sealed class StartingGunTests
         for (int frame = 0; frame < 120; frame++)
         {
             player.GetComponent<HealthController>()!.isProtected = true;
-            runtime.Input.Feed.SetButton(VirtualButton.Fire, hold || frame < 3);
+            runtime.Input.Feed.SetButton(GameButtons.Fire, hold || frame < 3);
             runtime.Step(1f / 60f);
         }
         Assert.InRange(shots, least, most);

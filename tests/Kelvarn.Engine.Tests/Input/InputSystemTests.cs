@@ -42,18 +42,19 @@ public class InputSystemTests
     [Fact]
     public void KeysPointerPadsAndButtonsReportEdgesForOneFrame()
     {
+        var jump = new VirtualButton(VirtualButton.FirstFree);
         var runtime = new Runtime();
         var input = runtime.Input;
         var feed = input.Feed;
         feed.SetKey(Key.Space, true);
         feed.PointerHeld = true;
         feed.SetGamepad(0, true, new Vector2(0.5f, 0), Vector2.Zero, GamepadButtons.South);
-        feed.SetButton(VirtualButton.Jump, true);
+        feed.SetButton(jump, true);
         runtime.Step(1f / 60f);
         Assert.True(input.GetKeyDown(Key.Space) && input.GetKey(Key.Space) && !input.GetKeyUp(Key.Space));
         Assert.True(input.PointerDown && input.PointerHeld);
         Assert.True(input.GetGamepad(0).WasPressed(GamepadButtons.South));
-        Assert.True(input.GetButtonDown(VirtualButton.Jump));
+        Assert.True(input.GetButtonDown(jump));
 
         runtime.Step(1f / 60f);
         Assert.False(input.GetKeyDown(Key.Space));
@@ -65,14 +66,14 @@ public class InputSystemTests
         feed.ReleaseAllKeys();
         feed.PointerHeld = false;
         feed.SetGamepad(0, true, Vector2.Zero, Vector2.Zero, GamepadButtons.None);
-        feed.SetButton(VirtualButton.Jump, false);
+        feed.SetButton(jump, false);
         runtime.Step(1f / 60f);
         Assert.True(input.GetKeyUp(Key.Space));
         Assert.True(input.PointerUp);
         Assert.True(input.GetGamepad(0).WasReleased(GamepadButtons.South));
-        Assert.True(input.GetButtonUp(VirtualButton.Jump));
+        Assert.True(input.GetButtonUp(jump));
         runtime.Step(1f / 60f);
-        Assert.False(input.GetKeyUp(Key.Space) || input.PointerUp || input.GetButtonUp(VirtualButton.Jump));
+        Assert.False(input.GetKeyUp(Key.Space) || input.PointerUp || input.GetButtonUp(jump));
     }
 
     [Fact]

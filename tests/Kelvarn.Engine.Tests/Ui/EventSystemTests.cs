@@ -183,9 +183,10 @@ public class EventSystemTests
         var below = Add("Below", new Vector2(0f, -150f));
         var pause = Add("Pause", new Vector2(500f, 300f));
         pause.Navigable = false;
-        pause.Shortcut = Engine.Input.VirtualButton.Pause;
+        var pauseButton = new Engine.Input.VirtualButton(Engine.Input.VirtualButton.FirstFree);
+        pause.Shortcut = pauseButton;
         var hiddenPause = Add("HiddenPause", new Vector2(-500f, 300f));
-        hiddenPause.Shortcut = Engine.Input.VirtualButton.Pause;
+        hiddenPause.Shortcut = pauseButton;
         hiddenPause.SceneObject.SetActive(false);
         var feed = rig.Runtime.Input.Feed;
         void Push(Vector2 stick)
@@ -216,7 +217,7 @@ public class EventSystemTests
         Push(-Vector2.UnitY);
         Assert.Same(below, rig.Runtime.Ui.SelectedButton);
         Tap(Engine.Input.VirtualButton.Submit);
-        Tap(Engine.Input.VirtualButton.Pause);
+        Tap(pauseButton);
         Assert.Equal(["Below", "Pause"], clicks);
 
         // While keys are in use, a hidden selection moves to the default button of what is shown.

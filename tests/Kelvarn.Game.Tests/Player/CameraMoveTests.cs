@@ -28,6 +28,30 @@ public class CameraMoveTests
     }
 
     [Fact]
+    public void MainIsTheFirstLiveRigHiddenOrNotAndTheNextOneOnceItIsDestroyed()
+    {
+        var rig = new CameraRig();
+        Assert.Same(rig.Move, CameraMove.Main(rig.Runtime));
+        var other = new CameraRig(); // each runtime has its own rig
+        Assert.Same(other.Move, CameraMove.Main(other.Runtime));
+        Assert.Same(rig.Move, CameraMove.Main(rig.Runtime));
+        Assert.Null(CameraMove.Main(new Engine.Runtime(1)));
+
+        rig.Move.SceneObject.SetActive(false);
+        Assert.Same(rig.Move, CameraMove.Main(rig.Runtime));
+        rig.Move.SceneObject.SetActive(true);
+
+        var next = new Engine.SceneObject(rig.Runtime, "Next Camera").AddComponent<CameraMove>();
+        Assert.Same(rig.Move, CameraMove.Main(rig.Runtime));
+        rig.Runtime.Destroy(rig.Move.SceneObject);
+        rig.Step();
+        Assert.Same(next, CameraMove.Main(rig.Runtime));
+        rig.Runtime.Destroy(next);
+        rig.Step();
+        Assert.Null(CameraMove.Main(rig.Runtime));
+    }
+
+    [Fact]
     public void TheRigReadsTheSizeOfTheCameraItMoves()
     {
         var rig = new CameraRig(orthographicSize: 4f);

@@ -2,9 +2,9 @@ using System.Numerics;
 using Kelvarn.Content;
 using Kelvarn.Content.Sandbox;
 using Kelvarn.Engine;
-using Kelvarn.Engine.Input;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Combat;
+using Kelvarn.Game.Core;
 using Kelvarn.Game.Missions;
 using PlayerController = Kelvarn.Game.Player.CharacterController;
 
@@ -71,10 +71,10 @@ public class SandboxPlayTests
         var feed = runtime.Input.Feed;
         var loadout = player.GetComponent<CharacterWeaponController>()!;
 
-        feed.SetButton(VirtualButton.Jump, true);
+        feed.SetButton(GameButtons.Jump, true);
         runtime.StepFrames(10, Frame);
         Assert.True(player.Transform.Position.Y > 1f);
-        feed.SetButton(VirtualButton.Jump, false);
+        feed.SetButton(GameButtons.Jump, false);
         runtime.StepFrames(50, Frame);
         Assert.Equal(0f, player.Transform.Position.Y, 1);
 
@@ -84,16 +84,16 @@ public class SandboxPlayTests
         Assert.Equal(Weapon.AK, loadout.currentWeapon);
 
         var dummy = runtime.FindObjectsOfType<TargetDummy>()[0];
-        feed.SetButton(VirtualButton.Fire, true);
+        feed.SetButton(GameButtons.Fire, true);
         runtime.StepFrames(40, Frame);
-        feed.SetButton(VirtualButton.Fire, false);
+        feed.SetButton(GameButtons.Fire, false);
         Assert.InRange(loadout.GetCurrentNumberBullet, 50, 57);
         Assert.True(Spawned(Kelvarn.Content.Weapons.Projectiles.RifleBullet) >= 1);
         Assert.True(dummy.Hits >= 3);
 
-        feed.SetButton(VirtualButton.Grenade, true);
+        feed.SetButton(GameButtons.Grenade, true);
         runtime.Step(Frame);
-        feed.SetButton(VirtualButton.Grenade, false);
+        feed.SetButton(GameButtons.Grenade, false);
         bool exploded = false;
         for (int i = 0; i < 120 && !exploded; i++)
         {
@@ -111,7 +111,7 @@ public class SandboxPlayTests
         var feed = runtime.Input.Feed;
         feed.Stick = new Vector2(0f, 1f);
         runtime.StepFrames(20, Frame);
-        feed.SetButton(VirtualButton.Fire, true);
+        feed.SetButton(GameButtons.Fire, true);
         runtime.StepFrames(5, Frame);
         var arm = player.Transform.Find("Body/GunArm")!;
         Assert.Equal(90f, arm.LocalEulerAngles.Z, 1);
@@ -139,7 +139,7 @@ public class SandboxPlayTests
         var (runtime, _) = Sandbox();
         var feed = runtime.Input.Feed;
         feed.Stick = new Vector2(0.7071f, 0.7071f);
-        feed.SetButton(VirtualButton.Fire, true);
+        feed.SetButton(GameButtons.Fire, true);
         runtime.StepFrames(120, Frame);
         long quietest = long.MaxValue;
         for (int window = 0; window < 3; window++)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
-using Kelvarn.Engine.Input;
+using Kelvarn.Game.Core;
 using Kelvarn.Game.Tests.TestKit;
 using Kelvarn.Game.Ui;
 
@@ -86,11 +86,11 @@ public class TouchButtonTests
         var rig = new Rig();
         rig.Button(HandleButon.SHOT, 1000f);
         rig.Button(HandleButon.THROW, 1150f);
-        rig.Runtime.Input.Feed.SetButton(VirtualButton.Fire, true);
+        rig.Runtime.Input.Feed.SetButton(GameButtons.Fire, true);
         rig.Runtime.StepFrames(3);
         Assert.Equal("SHOT:enter", rig.Said);
-        rig.Runtime.Input.Feed.SetButton(VirtualButton.Fire, false);
-        rig.Runtime.Input.Feed.SetButton(VirtualButton.Grenade, true);
+        rig.Runtime.Input.Feed.SetButton(GameButtons.Fire, false);
+        rig.Runtime.Input.Feed.SetButton(GameButtons.Grenade, true);
         rig.Runtime.Step(1f / 60f);
         Assert.Equal("SHOT:enter,SHOT:click,SHOT:exit,THROW:enter", rig.Said);
     }

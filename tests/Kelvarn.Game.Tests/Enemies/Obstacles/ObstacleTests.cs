@@ -4,7 +4,7 @@ using Kelvarn.Engine.Animation;
 using Kelvarn.Engine.Physics;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Combat;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Obstacles;
 using Kelvarn.Game.Missions;
 using Kelvarn.Game.Tests.Combat;
 

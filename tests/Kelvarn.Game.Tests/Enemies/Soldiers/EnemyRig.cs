@@ -5,7 +5,9 @@ using Kelvarn.Engine.Physics;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Combat;
 using Kelvarn.Game.Core;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Obstacles;
+using Kelvarn.Game.Enemies.Soldiers;
+using Kelvarn.Game.Enemies.StateHooks;
 using Kelvarn.Game.Missions;
 
 namespace Kelvarn.Game.Tests.Enemies.Soldiers;

@@ -3,7 +3,7 @@ using Kelvarn.Engine;
 using Kelvarn.Engine.Physics;
 using Kelvarn.Game.Combat;
 using Kelvarn.Game.Core;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Soldiers;
 using Kelvarn.Game.Missions;
 
 namespace Kelvarn.Game.Tests.Enemies.Soldiers;

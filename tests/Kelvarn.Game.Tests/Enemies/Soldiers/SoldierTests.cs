@@ -3,7 +3,8 @@ using Kelvarn.Engine;
 using Kelvarn.Engine.Physics;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Game.Combat;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Obstacles;
+using Kelvarn.Game.Enemies.Soldiers;
 using Kelvarn.Game.Missions;
 
 namespace Kelvarn.Game.Tests.Enemies.Soldiers;

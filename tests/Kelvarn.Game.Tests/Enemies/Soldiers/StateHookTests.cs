@@ -3,7 +3,7 @@ using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
 using Kelvarn.Game.Combat;
 using Kelvarn.Game.Core;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.StateHooks;
 using Kelvarn.Game.Player;
 
 namespace Kelvarn.Game.Tests.Enemies.Soldiers;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Rendering;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Sorting;
 
 namespace Kelvarn.Game.Tests.Enemies.SortingOrder;
 

@@ -1,6 +1,6 @@
 using Kelvarn.Engine;
 using Kelvarn.Game.Core;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Sorting;
 
 namespace Kelvarn.Game.Tests.Enemies.SortingOrder;
 

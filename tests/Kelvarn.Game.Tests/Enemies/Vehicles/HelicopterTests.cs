@@ -2,7 +2,8 @@ using System.Numerics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Physics;
 using Kelvarn.Game.Combat;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Soldiers;
+using Kelvarn.Game.Enemies.Vehicles;
 using Kelvarn.Game.Player;
 using Kelvarn.Game.Tests.Enemies.Soldiers;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Animation;
 using Kelvarn.Game.Combat;
-using Kelvarn.Game.Enemies;
+using Kelvarn.Game.Enemies.Soldiers;
 using Kelvarn.Game.Missions;
 
 namespace Kelvarn.Game.Tests.Missions.Pools;

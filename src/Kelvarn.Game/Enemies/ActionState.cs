@@ -1,4 +1,0 @@
-namespace Kelvarn.Game.Enemies;
-
-/// <summary>The per-frame handler of an enemy's current state.</summary>
-public delegate void ActionState();

@@ -1,8 +1,0 @@
-namespace Kelvarn.Game.Enemies;
-
-/// <summary>The two firing postures of the enemy animations.</summary>
-public enum TypeAttack
-{
-    STAND_UP = 0,
-    LIE_DOWN = 1,
-}
