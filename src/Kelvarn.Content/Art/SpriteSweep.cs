@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Assets;
@@ -113,7 +114,12 @@ public sealed class SpriteSweep
         }
     }
 
-    /// <summary>Fields that can lead to a sprite: sprites, lists, and plain objects of the game's own types.</summary>
+    /// <summary>
+    /// Fields that can lead to a sprite: sprites, lists, and plain objects of the game's own types. In a trimmed
+    /// build the fields left out are the ones no code touches, so none of them can hold a sprite.
+    /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only fields the code sets can hold a sprite, and those are kept.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Only fields the code sets can hold a sprite, and those are kept.")]
     private static FieldInfo[] Fields(Type type)
     {
         lock (fieldsByType)

@@ -71,7 +71,7 @@ public sealed class EditorView
         if (level is not null)
             runtime.Destroy(level);
         level = new SceneObject(runtime, "EditorLevel");
-        var shown = Kelvarn.Engine.Serialization.Json.FromJson<LevelFile>(Kelvarn.Engine.Serialization.Json.ToJson(draft.Level))!;
+        var shown = Kelvarn.Engine.Serialization.Json.FromJson(Kelvarn.Engine.Serialization.Json.ToJson(draft.Level, ContentJson.Default.LevelFile), ContentJson.Default.LevelFile)!;
         new TerrainBuilder(runtime, quality, level, shown, backdrops: false).Build();
         backdrop.Rebuild(draft.Level);
         groundTop = draft.Level.groundTop;

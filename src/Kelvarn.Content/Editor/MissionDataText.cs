@@ -44,10 +44,10 @@ public static class MissionDataText
             var group = new JsonTagStruct { tag = tag, listObjJsons = new List<string>() };
             // A stable sort: objects at the same x keep the order they were placed in.
             foreach (var placed in objects.Where(o => o.Tag == tag).OrderBy(o => o.Position.X))
-                group.listObjJsons.Add(Json.ToJson(new JsonObjectStruct { name = placed.Name, postion = placed.Position }));
-            document.listTagsJson.Add(Json.ToJson(group));
+                group.listObjJsons.Add(Json.ToJson(new JsonObjectStruct { name = placed.Name, postion = placed.Position }, GameJson.Default.JsonObjectStruct));
+            document.listTagsJson.Add(Json.ToJson(group, GameJson.Default.JsonTagStruct));
         }
-        return Json.ToJson(document);
+        return Json.ToJson(document, GameJson.Default.JsonDataStruct);
     }
 
     private static bool HasTag(IReadOnlyList<PlacedObject> objects, string tag)

@@ -48,7 +48,7 @@ public sealed class MissionDraft
         return new MissionDraft(mission, level, MissionDataText.Read(dataText, mission, log));
     }
 
-    public string LevelText() => Json.ToJson(Level, pretty: true);
+    public string LevelText() => Json.ToJson(Level, ContentJson.Default.LevelFile, pretty: true);
 
     public string DataText() => MissionDataText.Write(Objects);
 
@@ -58,7 +58,7 @@ public sealed class MissionDraft
     /// <summary>Puts the draft back as a snapshot holds it.</summary>
     public void Restore(DraftSnapshot snapshot, Log log)
     {
-        Level = Json.FromJson<LevelFile>(snapshot.Level) ?? throw new InvalidOperationException("a snapshot that does not read");
+        Level = Json.FromJson(snapshot.Level, ContentJson.Default.LevelFile) ?? throw new InvalidOperationException("a snapshot that does not read");
         Objects = MissionDataText.Read(snapshot.Data, Mission, log);
     }
 }

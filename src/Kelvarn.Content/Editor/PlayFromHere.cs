@@ -37,7 +37,7 @@ public static class PlayFromHere
         draft.Objects.RemoveAll(o => o.Tag == TagManagers.EnemyTag && o.Position.X - shift < -EnemiesBehind);
         foreach (var placed in draft.Objects)
             placed.Position -= new System.Numerics.Vector3(shift, 0f, 0f);
-        return new DraftSnapshot(Json.ToJson(level, pretty: true), draft.DataText());
+        return new DraftSnapshot(Json.ToJson(level, ContentJson.Default.LevelFile, pretty: true), draft.DataText());
     }
 
     /// <summary>A file reader for the mission scene: the two files of this mission, nothing else.</summary>

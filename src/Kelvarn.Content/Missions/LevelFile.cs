@@ -68,7 +68,7 @@ public sealed class LevelFile
             error = $"the file is {text.Length} characters, more than {MaxTextLength}";
             return null;
         }
-        if (!Json.TryFromJson<LevelFile>(text, out var level, out error) || level is null)
+        if (!Json.TryFromJson(text, ContentJson.Default.LevelFile, out var level, out error) || level is null)
             return null;
         error = LevelFileCheck.FindFault(level);
         return error is null ? level : null;

@@ -20,20 +20,34 @@ public sealed class AudioDevice : IDisposable
 
     public static AudioDevice Open(Runtime runtime)
     {
+        var device = Open();
+        device.Attach(runtime);
+        return device;
+    }
+
+    /// <summary>Opens the device alone, touching no runtime, so it can happen while a runtime is being filled elsewhere.</summary>
+    public static AudioDevice Open()
+    {
         var device = new AudioDevice();
-        // The library would warn too; the game's own line below is the one that says it.
+        // The library would warn too; the game's own line in Attach is the one that says it.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (!Raylib.IsAudioDeviceReady())
+        if (Raylib.IsAudioDeviceReady())
+            device.backend = new RaylibAudioBackend();
+        return device;
+    }
+
+    /// <summary>Gives the device to the runtime's audio, or says once that the game runs silent.</summary>
+    public void Attach(Runtime runtime)
+    {
+        if (backend is null)
         {
             runtime.Log.Warning(SilentMessage);
-            return device;
+            return;
         }
-        device.backend = new RaylibAudioBackend();
-        runtime.Audio.Backend = device.backend;
+        runtime.Audio.Backend = backend;
         runtime.Log.Info(OpenedMessage);
-        return device;
     }
 
     public void Dispose()

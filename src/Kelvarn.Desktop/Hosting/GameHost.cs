@@ -49,6 +49,7 @@ public sealed class GameHost
     private string? replaysFolder;
     private string? failure;
     private bool overlay;
+    private bool uploadAfterFirstFrame;
     private int runStart;
     private volatile bool stopRequested;
 
@@ -180,31 +181,68 @@ public sealed class GameHost
             runtime.ScreenHeight = options.WindowHeight;
             runtime.Log.Info("Headless run: no window, no sound.");
             setup.Prepare(runtime, options.Quality);
+            UseRecordedScreen(runtime);
+            setup.Place(runtime, options.Quality);
         }
         else
         {
-            // Art and sound are made while the window opens; nothing else touches the runtime meanwhile.
-            window = GameWindow.Open(options, runtime, () => setup.Prepare(runtime, options.Quality), errors);
+            // The art and the scene are made while the window opens, with the size the window is asked for;
+            // nothing else touches the runtime meanwhile. The first displayed frame takes the window's real size.
+            var asked = Viewport.Fit(options.WindowWidth, options.WindowHeight);
+            runtime.ScreenWidth = asked.Width;
+            runtime.ScreenHeight = asked.Height;
+            UseRecordedScreen(runtime);
+            window = GameWindow.Open(options, runtime, () => Build(runtime), errors);
             if (window is null)
                 return false;
-            runtime.ScreenWidth = window.Viewport.Width;
-            runtime.ScreenHeight = window.Viewport.Height;
-        }
-        if (replayed is not null)
-        {
-            runtime.ScreenWidth = replayed.Header.ScreenWidth;
-            runtime.ScreenHeight = replayed.Header.ScreenHeight;
-        }
-        setup.Place(runtime, options.Quality);
-        if (window is not null)
-        {
-            int pages = PageTexture.UploadAndRelease(runtime.Resources.LoadAll<Sprite>(options.Quality));
-            runtime.Log.Debug($"{pages} atlas pages uploaded; their pixels are kept as textures only.");
+            runtime.MakeCurrent();
+            if (replayed is null)
+            {
+                runtime.ScreenWidth = window.Viewport.Width;
+                runtime.ScreenHeight = window.Viewport.Height;
+            }
+            uploadAfterFirstFrame = true; // the first frame uploads the pages it draws from; the rest follow it
         }
         mission = MissionRun.For(options, runtime, drive: replay is null);
         if (replay is null && (options.RecordPath is not null || window is not null))
             recorder = new InputRecorder(HeaderFor(runtime), runtime.Log);
         return true;
+    }
+
+    /// <summary>
+    /// Once the first frame is shown: every atlas page goes to the GPU and lets go of its own pixels, which one
+    /// compacting collection then gives back, so the pictures are kept once.
+    /// </summary>
+    private void UploadPages(Runtime runtime)
+    {
+        int pages = PageTexture.Upload(runtime.Resources.LoadAll<Sprite>(options.Quality));
+        PageTexture.CompactReleasedPixels();
+        runtime.Log.Debug($"{pages} atlas pages uploaded; their pixels are kept as textures only.");
+    }
+
+    /// <summary>Art, then the scene, on the thread that calls it.</summary>
+    private void Build(Runtime runtime)
+    {
+        var before = Runtime.HasCurrent ? Runtime.Current : null;
+        runtime.MakeCurrent();
+        try
+        {
+            setup.Prepare(runtime, options.Quality);
+            setup.Place(runtime, options.Quality);
+        }
+        finally
+        {
+            Runtime.Current = before!;
+        }
+    }
+
+    /// <summary>A replay plays on the screen size it was recorded on.</summary>
+    private void UseRecordedScreen(Runtime runtime)
+    {
+        if (replayed is null)
+            return;
+        runtime.ScreenWidth = replayed.Header.ScreenWidth;
+        runtime.ScreenHeight = replayed.Header.ScreenHeight;
     }
 
     private RecordingHeader HeaderFor(Runtime runtime)
@@ -262,6 +300,11 @@ public sealed class GameHost
             // A displayed frame with no game step (a display faster than the game) shows the game as it stands.
             if (window is not null && !drawn && !stopRequested)
                 window.Draw(runtime, overlay);
+            if (uploadAfterFirstFrame && window?.FirstFrameMs is not null)
+            {
+                uploadAfterFirstFrame = false;
+                UploadPages(runtime);
+            }
         }
     }
 

@@ -28,15 +28,21 @@ public sealed class GameWindow : IDisposable
     private double lastFrameAt = -1;
     private bool focused = true;
 
-    private GameWindow(Runtime runtime, int? displayHz, bool capped)
+    private GameWindow(int? displayHz, bool capped)
     {
         this.displayHz = displayHz;
         this.capped = capped;
         font = TextFont.Load();
-        runtime.Rendering.TextMeasurer = font;
         renderer = new FrameRenderer(font);
-        audio = AudioDevice.Open(runtime);
+        audio = AudioDevice.Open();
         Viewport = Viewport.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Hands the font and the sound to the runtime, once nothing else is filling it.</summary>
+    private void Attach(Runtime runtime)
+    {
+        runtime.Rendering.TextMeasurer = font;
+        audio.Attach(runtime);
     }
 
     public Viewport Viewport { get; private set; }
@@ -49,27 +55,29 @@ public sealed class GameWindow : IDisposable
     public long? FirstFrameMs { get; private set; }
 
     /// <summary>
-    /// Opens the window; null (after saying why) when none can be opened. <paramref name="prepare"/> runs on another
-    /// thread while the window opens. A simulated display rate (or a run with no frame cap) draws as fast as it can.
+    /// Opens the window; null (after saying why) when none can be opened. <paramref name="build"/> runs on another
+    /// thread while the window, the font and the audio device open, and has the runtime to itself until it ends.
+    /// A simulated display rate (or a run with no frame cap) draws as fast as it can.
     /// </summary>
-    public static GameWindow? Open(HostOptions options, Runtime runtime, Action prepare, TextWriter errors)
+    public static GameWindow? Open(HostOptions options, Runtime runtime, Action build, TextWriter errors)
     {
-        var preparing = Task.Run(prepare);
+        var building = Task.Run(build);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             errors.WriteLine("kelvarn: no window could be opened (no display?). Run under xvfb-run, or pass --headless.");
-            preparing.Wait();
+            building.Wait();
             return null;
         }
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's pause key
         Raylib.SetWindowMinSize(320, 180);
         bool capped = options.Fast is null && options.DisplayHz is null;
         Raylib.SetTargetFPS(capped ? TargetFps : 0);
-        var window = new GameWindow(runtime, options.DisplayHz, capped);
-        preparing.GetAwaiter().GetResult();
+        var window = new GameWindow(options.DisplayHz, capped);
+        building.GetAwaiter().GetResult();
+        window.Attach(runtime);
         return window;
     }
 

@@ -33,10 +33,10 @@ public sealed class PageTexture
     }
 
     /// <summary>
-    /// Uploads every page of these sprites and lets go of the pages' own pixels, then collects once, compacting,
-    /// so the pictures are kept once (as textures) rather than twice.
+    /// Uploads every page of these sprites and lets go of the pages' own pixels, so the pictures are kept once (as
+    /// textures) rather than twice; <see cref="CompactReleasedPixels"/> then gives their memory back.
     /// </summary>
-    public static int UploadAndRelease(List<Sprite> sprites)
+    public static int Upload(List<Sprite> sprites)
     {
         int pages = 0;
         foreach (var sprite in sprites)
@@ -48,9 +48,14 @@ public sealed class PageTexture
             page.ReleasePixels();
             pages++;
         }
+        return pages;
+    }
+
+    /// <summary>Collects once, compacting the large object heap, where the released page pixels were.</summary>
+    public static void CompactReleasedPixels()
+    {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        return pages;
     }
 
     public static void Release(AtlasPage page)

@@ -12,22 +12,28 @@ public sealed class HttpDownload : IHttpDownload, IDisposable
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(5);
     public const int MaxRedirects = 3;
 
-    private readonly HttpClient client;
+    private readonly Lazy<HttpClient> client; // made at the first download: most runs fetch nothing
     private readonly TimeSpan timeout;
 
     public HttpDownload(TimeSpan? timeout = null)
     {
         this.timeout = timeout ?? DefaultTimeout;
+        client = new Lazy<HttpClient>(MakeClient, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    private HttpClient MakeClient()
+    {
         var handler = new SocketsHttpHandler
         {
             AllowAutoRedirect = false,
             UseCookies = false,
             Credentials = null,
             AutomaticDecompression = DecompressionMethods.None,
-            ConnectTimeout = this.timeout,
+            ConnectTimeout = timeout,
         };
-        client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        client.DefaultRequestHeaders.UserAgent.ParseAdd("Kelvarn/1.0");
+        var made = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        made.DefaultRequestHeaders.UserAgent.ParseAdd("Kelvarn/1.0");
+        return made;
     }
 
     public Task<DownloadResult> Get(string url, int maxBytes) => Fetch(url, maxBytes);
@@ -42,7 +48,7 @@ public sealed class HttpDownload : IHttpDownload, IDisposable
             {
                 if (!WebAddress.IsWeb(address))
                     return DownloadResult.Failure("not an http or https address");
-                using var response = await client.GetAsync(new Uri(address), HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+                using var response = await client.Value.GetAsync(new Uri(address), HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
                 if ((int)response.StatusCode is >= 300 and < 400 && response.Headers.Location is { } next)
                 {
                     address = new Uri(new Uri(address), next).ToString();
@@ -83,5 +89,9 @@ public sealed class HttpDownload : IHttpDownload, IDisposable
         return DownloadResult.Success(body.ToArray());
     }
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        if (client.IsValueCreated)
+            client.Value.Dispose();
+    }
 }

@@ -1,9 +1,14 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Kelvarn.Engine.Routines;
 
 namespace Kelvarn.Engine;
 
-/// <summary>A component that can be switched on and off, ticks, and runs routines.</summary>
+/// <summary>
+/// A component that can be switched on and off, ticks, and runs routines. Its methods are kept in trimmed
+/// builds: which tick methods a type overrides is looked up on the type.
+/// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     private bool enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kelvarn.Engine;
@@ -19,7 +20,19 @@ internal static class CallbackMasks
 {
     private static readonly ConcurrentDictionary<Type, CallbackMask> cache = new();
 
-    public static CallbackMask For(Type type) => cache.GetOrAdd(type, static t =>
+    private const DynamicallyAccessedMemberTypes Methods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    public static CallbackMask For([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        if (cache.TryGetValue(type, out var known))
+            return known;
+        var mask = Find(type);
+        cache.TryAdd(type, mask);
+        return mask;
+    }
+
+    private static CallbackMask Find([DynamicallyAccessedMembers(Methods)] Type t)
     {
         var mask = CallbackMask.None;
         if (Overrides(t, "Update"))
@@ -33,11 +46,14 @@ internal static class CallbackMasks
         if (Overrides(t, "OnTriggerExit", typeof(Physics.Collider)))
             mask |= CallbackMask.TriggerExit;
         return mask;
-    });
+    }
 
-    private static bool Overrides(Type type, string name) => Overrides(type, name, null);
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name) => Overrides(type, name, null);
 
-    private static bool Overrides(Type type, string name, Type? parameter)
+    // The walk goes up from a behaviour type to Behaviour: every type on the way derives from Behaviour,
+    // whose annotation keeps the methods of all of them.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base type walked derives from Behaviour, which keeps its methods.")]
+    private static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string name, Type? parameter)
     {
         var parameters = parameter is null ? Type.EmptyTypes : new[] { parameter };
         for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)

@@ -281,21 +281,22 @@ public sealed class PhysicsWorld : RuntimeSystem
 
     private void TestContact(int a, int b, int meets)
     {
+        // The cheap rejections read only the packed hot data; the full shapes are touched for likely pairs.
         ref var hb = ref hot[b];
         if (hb.Stamp == stamp)
             return;
         hb.Stamp = stamp;
-        ref var sa = ref shapes[a];
-        ref var sb = ref shapes[b];
-        if (!sa.IsTrigger && !sb.IsTrigger)
-            return;
-        if ((meets & (1 << sb.Layer)) == 0)
-            return;
-        // Two moving colliders meet once, from the lower slot; colliders of one body never meet.
-        if (sb.IsBody && (b < a || ReferenceEquals(sb.Body, sa.Body)))
+        if ((meets & (int)hb.LayerBit) == 0)
             return;
         ref var ha = ref hot[a];
+        if (!ha.IsTrigger && !hb.IsTrigger)
+            return;
         if (ha.MaxX < hb.MinX || hb.MaxX < ha.MinX || ha.MaxY < hb.MinY || hb.MaxY < ha.MinY)
+            return;
+        ref var sa = ref shapes[a];
+        ref var sb = ref shapes[b];
+        // Two moving colliders meet once, from the lower slot; colliders of one body never meet.
+        if (sb.IsBody && (b < a || ReferenceEquals(sb.Body, sa.Body)))
             return;
         if (!ShapeOverlap.Test(sa, sb))
             return;
@@ -500,6 +501,7 @@ public sealed class PhysicsWorld : RuntimeSystem
         {
             s.Layer = layer;
             hot[slot].RayLayerBit = s.IsTrigger ? 0u : 1u << layer;
+            hot[slot].LayerBit = 1u << layer;
         }
         if (s.Transform!.Version == s.Version)
             return;
@@ -523,6 +525,8 @@ public sealed class PhysicsWorld : RuntimeSystem
         h.MaxX = s.MaxX;
         h.MaxY = s.MaxY;
         h.RayLayerBit = s.IsTrigger ? 0u : 1u << s.Layer;
+        h.LayerBit = 1u << s.Layer;
+        h.IsTrigger = s.IsTrigger;
         h.AxisAlignedBox = s.IsAxisAlignedBox;
     }
 

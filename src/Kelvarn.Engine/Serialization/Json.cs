@@ -1,28 +1,37 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Kelvarn.Engine.Serialization;
 
-/// <summary>JSON for plain records: public fields and properties, exact member names, unknown members ignored.</summary>
+/// <summary>
+/// JSON for plain records through generated metadata (a <c>JsonSerializerContext</c> with
+/// <c>IncludeFields = true</c> in the assembly that owns the record): public fields and properties, exact member
+/// names, unknown members ignored. Nothing is looked up by reflection, so it works in trimmed builds too.
+/// </summary>
 public static class Json
 {
-    private static readonly JsonSerializerOptions compact = new()
+    private static readonly JsonWriterOptions indented = new() { Indented = true };
+
+    public static string ToJson<T>(T value, JsonTypeInfo<T> type, bool pretty = false)
     {
-        IncludeFields = true,
-        PropertyNamingPolicy = null,
-        PropertyNameCaseInsensitive = false,
-    };
-
-    private static readonly JsonSerializerOptions indented = new(compact) { WriteIndented = true };
-
-    public static string ToJson<T>(T value, bool pretty = false)
-        => JsonSerializer.Serialize(value, pretty ? indented : compact);
+        ArgumentNullException.ThrowIfNull(type);
+        if (!pretty)
+            return JsonSerializer.Serialize(value, type);
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, indented))
+            JsonSerializer.Serialize(writer, value, type);
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
 
     /// <summary>Reads a record; throws <see cref="JsonException"/> on bad input.</summary>
-    public static T? FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, compact);
+    public static T? FromJson<T>(string json, JsonTypeInfo<T> type) => JsonSerializer.Deserialize(json, type);
 
     /// <summary>Reads a record without throwing; <paramref name="error"/> says what was wrong.</summary>
-    public static bool TryFromJson<T>(string? json, out T? value, out string? error)
+    public static bool TryFromJson<T>(string? json, JsonTypeInfo<T> type, out T? value, out string? error)
     {
+        ArgumentNullException.ThrowIfNull(type);
         value = default;
         if (string.IsNullOrWhiteSpace(json))
         {
@@ -31,7 +40,7 @@ public static class Json
         }
         try
         {
-            value = JsonSerializer.Deserialize<T>(json, compact);
+            value = JsonSerializer.Deserialize(json, type);
             if (value is null)
             {
                 error = "null";

@@ -61,7 +61,7 @@ public sealed partial class GameManager
 
     public void SaveData()
     {
-        Runtime.Store.SetString(const_persistentDataString, Json.ToJson(playerGameData));
+        Runtime.Store.SetString(const_persistentDataString, Json.ToJson(playerGameData, GameJson.Default.KelvarnPlayerGameData));
         LogStringEditor.Debug(Name, "Save data");
     }
 

@@ -1,5 +1,6 @@
 using Kelvarn.Engine;
 using Kelvarn.Engine.Serialization;
+using Kelvarn.Game.Core;
 
 namespace Kelvarn.Game.Missions;
 
@@ -11,7 +12,7 @@ public static class MissionFileReader
 {
     public static void Read(string? text, int mission, Log log, Dictionary<string, List<JsonObjectStruct>> into)
     {
-        if (!Json.TryFromJson<JsonDataStruct>(text, out var document, out var error))
+        if (!Json.TryFromJson(text, GameJson.Default.JsonDataStruct, out var document, out var error))
         {
             log.Error($"Mission {mission}: the file is not a valid mission document ({error}); nothing is loaded.");
             return;
@@ -19,7 +20,7 @@ public static class MissionFileReader
         var groups = document!.listTagsJson ?? new List<string>();
         for (int g = 0; g < groups.Count; g++)
         {
-            if (!Json.TryFromJson<JsonTagStruct>(groups[g], out var group, out error))
+            if (!Json.TryFromJson(groups[g], GameJson.Default.JsonTagStruct, out var group, out error))
             {
                 log.Error($"Mission {mission}: tag group {g} is not valid ({error}); the group is skipped.");
                 continue;
@@ -31,7 +32,7 @@ public static class MissionFileReader
             var objects = new List<JsonObjectStruct>(objectTexts.Count);
             for (int o = 0; o < objectTexts.Count; o++)
             {
-                if (!Json.TryFromJson<JsonObjectStruct>(objectTexts[o], out var placed, out error))
+                if (!Json.TryFromJson(objectTexts[o], GameJson.Default.JsonObjectStruct, out var placed, out error))
                 {
                     log.Error($"Mission {mission}: object {o} of tag group {g} (\"{tag}\") is not valid ({error}); "
                         + "the object is skipped.");

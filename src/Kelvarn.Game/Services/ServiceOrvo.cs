@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Kelvarn.Engine;
 
@@ -23,19 +24,28 @@ public abstract class ServiceOrvo : Behaviour
     {
         if (string.IsNullOrEmpty(nameMethod))
             return;
-        var method = found.GetOrAdd((GetType(), nameMethod), static key => Lookup(key.Item1, key.Item2));
+        var type = GetType(); // a behaviour: its public methods are kept in trimmed builds
+        if (!found.TryGetValue((type, nameMethod), out var method))
+        {
+            method = Operations.Find(type, nameMethod);
+            found.TryAdd((type, nameMethod), method);
+        }
         method?.Invoke(this, null);
     }
 
-    private static MethodInfo? Lookup(Type type, string name)
+    /// <summary>The lookup by name, apart from the behaviour so that keeping the behaviour's methods does not reach it.</summary>
+    private static class Operations
     {
-        var methods = type.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
-        foreach (var m in methods)
+        public static MethodInfo? Find([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type, string name)
         {
-            if (m.Name == name && m.GetParameters().Length == 0 && !m.IsSpecialName && !m.ContainsGenericParameters
-                && m.Name != nameof(ButtonCall))
-                return m;
+            var methods = type.GetMethods(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
+            foreach (var m in methods)
+            {
+                if (m.Name == name && m.GetParameters().Length == 0 && !m.IsSpecialName && !m.ContainsGenericParameters
+                    && m.Name != nameof(ButtonCall))
+                    return m;
+            }
+            return null;
         }
-        return null;
     }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Kelvarn.Engine.Serialization;
 
 namespace Kelvarn.Engine.Tests.Core;
@@ -42,15 +43,21 @@ public class RandomAndJsonTests
     [Fact]
     public void JsonUsesExactFieldNamesIgnoresUnknownMembersAndDefaultsMissingOnes()
     {
-        var json = Json.ToJson(new Record { totalCoin = 5, highScoreMissions = [1, 2], name = "a" });
+        var json = Json.ToJson(new Record { totalCoin = 5, highScoreMissions = [1, 2], name = "a" }, RecordJson.Default.Record);
         Assert.Equal("{\"totalCoin\":5,\"highScoreMissions\":[1,2],\"name\":\"a\"}", json);
 
-        Assert.True(Json.TryFromJson<Record>("{\"totalCoin\":7,\"other\":true}", out var r, out _));
+        Assert.True(Json.TryFromJson("{\"totalCoin\":7,\"other\":true}", RecordJson.Default.Record, out var r, out _));
         Assert.Equal(7, r!.totalCoin);
         Assert.Empty(r.highScoreMissions);
 
-        Assert.False(Json.TryFromJson<Record>("{\"TotalCoin\":", out _, out var error));
+        Assert.False(Json.TryFromJson("{\"TotalCoin\":", RecordJson.Default.Record, out _, out var error));
         Assert.NotNull(error);
-        Assert.False(Json.TryFromJson<Record>("{\"totalCoin\":\"many\"}", out _, out _));
+        Assert.False(Json.TryFromJson("{\"totalCoin\":\"many\"}", RecordJson.Default.Record, out _, out _));
     }
+}
+
+[JsonSourceGenerationOptions(IncludeFields = true)]
+[JsonSerializable(typeof(RandomAndJsonTests.Record))]
+internal sealed partial class RecordJson : JsonSerializerContext
+{
 }

@@ -44,7 +44,7 @@ public static class Utility
     public static string[] GetStringOfType<T>() where T : struct, Enum => Enum.GetNames<T>();
 
     /// <summary>The public instance operations that the type itself declares (accessors left out).</summary>
-    public static string[] GetStringMethodsOfClass<T>()
+    public static string[] GetStringMethodsOfClass<[System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods)] T>()
     {
         var methods = typeof(T).GetMethods(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance
             | System.Reflection.BindingFlags.DeclaredOnly);

@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Kelvarn.Engine;
-using Kelvarn.Engine.Routines;
 using Kelvarn.Engine.Ui;
 
 namespace Kelvarn.Game.Ui.Hud;
@@ -13,7 +11,9 @@ public sealed class UIHealthController : Behaviour
     public int maxHealth;
 
     private Transform? cachedTransform;
-    private Routine? changeHealthRoutine;
+    private float target;
+    private bool sliding;
+    private int steppedFrame = -1;
 
     private Transform Own => cachedTransform ??= Transform;
 
@@ -27,23 +27,35 @@ public sealed class UIHealthController : Behaviour
         this.maxHealth = maxHealth;
     }
 
-    /// <summary>Heads the bar for this health from wherever it stands, replacing the move under way.</summary>
+    /// <summary>
+    /// Heads the bar for this health from wherever it stands, replacing the move under way. A new slide takes
+    /// its first step at once; the rest run in <see cref="Update"/>, one a frame, so a burst of hits starts
+    /// nothing new and allocates nothing.
+    /// </summary>
     public void ChangeHealth(int currentHealth)
     {
-        StopRoutine(changeHealthRoutine);
-        changeHealthRoutine = StartRoutine(WaitForChangeHealth(currentHealth));
+        // Without a maximum there is nothing to measure against: the bar empties instead of running off.
+        target = maxHealth > 0 ? (float)currentHealth / maxHealth : 0f;
+        if (sliding)
+            return;
+        sliding = true;
+        Slide();
     }
 
-    private IEnumerator WaitForChangeHealth(float currentHealth)
+    protected override void Update() => Slide();
+
+    private void Slide()
     {
-        // Without a maximum there is nothing to measure against: the bar empties instead of running off.
-        float target = maxHealth > 0 ? currentHealth / maxHealth : 0f;
-        var goal = new Vector3(target, 1f, 1f);
-        while (Own.LocalScale.X != target)
+        int frame = Time.FrameCount;
+        if (!sliding || frame == steppedFrame)
+            return;
+        var scale = Own.LocalScale;
+        if (scale.X == target)
         {
-            Own.LocalScale = MoveTowards.Step(Own.LocalScale, goal, Time.DeltaTime);
-            yield return null;
+            sliding = false;
+            return;
         }
-        changeHealthRoutine = null;
+        steppedFrame = frame;
+        Own.LocalScale = MoveTowards.Step(scale, new Vector3(target, 1f, 1f), Time.DeltaTime);
     }
 }

@@ -42,8 +42,8 @@ public class ProgressRecordTests
 
         Assert.Equal(damaged, rig.Store.GetString(GameManager.CorruptDataKey));
         Assert.True(rig.Runtime.Log.WarningCount >= 1);
-        Assert.True(Json.TryFromJson<KelvarnPlayerGameData>(
-            rig.Store.GetString(GameManager.const_persistentDataString), out var saved, out _));
+        Assert.True(Json.TryFromJson(
+            rig.Store.GetString(GameManager.const_persistentDataString), GameJson.Default.KelvarnPlayerGameData, out var saved, out _));
         Assert.Equal(1, saved!.totalMissionUnlock);
         Assert.Equal(0, rig.Manager.TotalCoin);
     }

@@ -52,4 +52,27 @@ public class HudSteadyPlayTests
         }
         Assert.Equal(0, quietest);
     }
+
+    [Fact]
+    public void A_health_bar_under_steady_fire_allocates_nothing_per_hit()
+    {
+        var ui = new UiRig();
+        var health = ui.ImageOn("HealthFill", ui.Element("Hud", new(1280f, 720f)).SceneObject).SceneObject.AddComponent<UIHealthController>();
+        health.InitialHealth(100);
+        int frame = 0;
+        void Frame()
+        {
+            // A hit every third frame, and now and then a heal after the bar has settled, so slides start anew.
+            if (frame % 3 == 0)
+                health.ChangeHealth(frame % 90 < 45 ? 100 - frame % 45 : 100);
+            frame++;
+            ui.Step();
+        }
+        for (int i = 0; i < 300; i++)
+            Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++)
+            Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
