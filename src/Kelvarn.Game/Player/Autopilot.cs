@@ -25,6 +25,7 @@ public sealed class Autopilot : IBuiltInPlayer
 
     private readonly Runtime runtime;
     private readonly ShopVisit shopVisit;
+    private readonly PilotHands hands = new();
     private readonly List<SceneObject> enemies = new(64);
     private readonly int blockMask;
     private readonly int enemyLayer;
@@ -54,13 +55,13 @@ public sealed class Autopilot : IBuiltInPlayer
     {
         if (shopVisit.BeforeFrame(feed))
             return;
-        feed.Stick = Vector2.Zero;
-        feed.SetButton(GameButtons.Jump, false);
-        feed.SetButton(GameButtons.Fire, false);
-        feed.SetButton(GameButtons.Grenade, false);
         var player = GameManager.Instance?.playerTranform;
         if (player is null || !player.ActiveInHierarchy || StateManager.Instance.gameState != GAME_STATE.GAMESTART)
+        {
+            hands.LetGo(feed);
             return;
+        }
+        hands.Take(feed);
 
         var position = player.Transform.Position;
         float now = runtime.Time.Now;

@@ -39,6 +39,7 @@ public sealed class NoviceAutopilot : IBuiltInPlayer
 
     private readonly Runtime runtime;
     private readonly ShopVisit shopVisit;
+    private readonly PilotHands hands = new();
     private readonly List<SceneObject> enemies = new(64);
     private readonly ReactionDelay delay = new(ReactionTime);
     private readonly int blockMask;
@@ -74,16 +75,14 @@ public sealed class NoviceAutopilot : IBuiltInPlayer
     {
         if (shopVisit.BeforeFrame(feed))
             return;
-        feed.Stick = Vector2.Zero;
-        feed.SetButton(GameButtons.Jump, false);
-        feed.SetButton(GameButtons.Fire, false);
-        feed.SetButton(GameButtons.Grenade, false);
         var player = GameManager.Instance?.playerTranform;
         if (player is null || !player.ActiveInHierarchy || StateManager.Instance.gameState != GAME_STATE.GAMESTART)
         {
+            hands.LetGo(feed);
             Forget();
             return;
         }
+        hands.Take(feed);
         if (player != lastPlayer)
         {
             Forget();
