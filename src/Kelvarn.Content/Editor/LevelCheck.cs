@@ -20,6 +20,9 @@ public static class LevelCheck
     // finish has to stand within the view's right half, short of the wall at its edge.
     public const float FinishReach = 8f;
     public const float MaxLength = 300f;
+    /// <summary>How far from a stage's centre wall blocks and obstacles must stand.</summary>
+    public const float StageWallClearance = 11f;
+    public const float StageObstacleClearance = 9.5f;
 
     /// <summary>
     /// Every problem of the draft, from left to right. <paramref name="knownNames"/> gives the template names
@@ -43,6 +46,7 @@ public static class LevelCheck
         Platforms(level, problems);
         Stages(level, problems);
         Walls(draft, problems);
+        StageGround(draft, problems);
         Names(draft, knownNames, problems);
         problems.Sort((a, b) => a.X.CompareTo(b.X));
         return problems;
@@ -155,6 +159,28 @@ public static class LevelCheck
                     problems.Add(new LevelProblem($"{placed.Name} stands inside the wall from {w[0]:0.##} to {w[1]:0.##}", at.X, at.Y));
                     break;
                 }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A stage's fight needs open ground: stage soldiers drop in around its centre and walk to the player, and
+    /// one that lands behind a wall block or gets caught behind an obstacle never arrives, so the stage never ends.
+    /// </summary>
+    private static void StageGround(MissionDraft draft, List<LevelProblem> problems)
+    {
+        foreach (var stage in draft.Level.stages)
+        {
+            foreach (var w in draft.Level.walls)
+                if (w[1] >= stage.x - StageWallClearance && w[0] <= stage.x + StageWallClearance)
+                    problems.Add(new LevelProblem($"the wall from {w[0]:0.##} to {w[1]:0.##} stands within {StageWallClearance} units of the stage at {stage.x:0.##}: a soldier that drops behind it may never reach the player", w[0], w[3]));
+            foreach (var placed in draft.Objects)
+            {
+                if (placed.Tag != TagManagers.ObstacleTag)
+                    continue;
+                float x = placed.Position.X;
+                if (MathF.Abs(x - stage.x) <= StageObstacleClearance)
+                    problems.Add(new LevelProblem($"{placed.Name} stands within {StageObstacleClearance} units of the stage at {stage.x:0.##}: stage soldiers get caught behind it", x, placed.Position.Y));
             }
         }
     }

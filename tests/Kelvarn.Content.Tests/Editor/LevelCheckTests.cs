@@ -20,6 +20,9 @@ public sealed class LevelCheckTests
         { "too short", d => { d.Level.rightEnd = 120f; d.Level.ground[0] = [-14f, 120f]; }, "shorter than 150", 120f },
         { "too long", d => { d.Level.rightEnd = 300f; d.Level.ground[0] = [-14f, 300f]; }, "longer than 300", 300f },
         { "refused by the game", d => d.Level.theme = "Moon", "the game refuses this level: theme", -14f },
+        { "wall block by a stage", d => d.Level.walls.Add([108f, 109f, -3f, -2f]), "stands within 11 units of the stage at 100", 108f },
+        { "wall block clear of a stage", d => d.Level.walls.Add([112f, 113f, -3f, -2f]), "", 0f },
+        { "obstacle by a stage", d => d.Objects.Add(new PlacedObject("Obstacle", "Crate", new(94f, -3f, 0f))), "Crate stands within 9.5 units of the stage at 100", 94f },
     };
 
     [Theory]
