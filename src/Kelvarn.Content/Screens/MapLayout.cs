@@ -21,7 +21,8 @@ public static class MapLayout
     /// <summary>Where the road crosses a region's side edges, from the region's centre.</summary>
     public const float EdgeRoadHeight = 0f;
 
-    public static readonly string[] Themes = ["City", "Country", "Desert"];
+    /// <summary>The regions in map order: the level themes, each with its four missions.</summary>
+    public static readonly string[] Themes = Missions.LevelFileCheck.Themes;
     public static readonly string[] RegionNames = ["CITY", "COUNTRY", "DESERT"];
 
     // Node centres from the region's centre, four to a region.

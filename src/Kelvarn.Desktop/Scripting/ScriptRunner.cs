@@ -67,8 +67,8 @@ public sealed class ScriptRunner
                 ScriptCommandKind.KeyUp => KeyUp(c.Key),
                 ScriptCommandKind.Screenshot => Screenshot(c),
                 ScriptCommandKind.ExpectLog => Expect(runtime, c),
-                ScriptCommandKind.WaitLog => WaitingForLog(runtime, now, c),
-                ScriptCommandKind.WaitNewLog => WaitingForNewLog(runtime, now, c),
+                ScriptCommandKind.WaitLog => WaitingForLog(runtime, now, c, newOnly: false),
+                ScriptCommandKind.WaitNewLog => WaitingForLog(runtime, now, c, newOnly: true),
                 _ => Quit(),
             };
             if (wait)
@@ -163,35 +163,23 @@ public sealed class ScriptRunner
         return false;
     }
 
-    private bool WaitingForLog(Runtime runtime, double now, ScriptCommand c)
-    {
-        if (runtime.Log.Contains(c.Argument))
-            return false;
-        if (!started)
-        {
-            started = true;
-            until = now + c.Seconds;
-        }
-        if (now + ClockTolerance < until)
-            return true;
-        Failure = $"script line {c.Line}: wait-log failed: no log line contains '{c.Argument}' after {c.Seconds} s";
-        return true;
-    }
-
-    // A line that was already there when the wait began does not count: a second supply truck, a second win.
-    private bool WaitingForNewLog(Runtime runtime, double now, ScriptCommand c)
+    // wait-new-log counts only lines logged after the wait began: a second supply truck, a second win.
+    private bool WaitingForLog(Runtime runtime, double now, ScriptCommand c, bool newOnly)
     {
         if (!started)
         {
             started = true;
             until = now + c.Seconds;
-            linesBefore = runtime.Log.CountOf(c.Argument);
+            linesBefore = newOnly ? runtime.Log.CountOf(c.Argument) : 0;
         }
-        if (runtime.Log.CountOf(c.Argument) > linesBefore)
+        bool seen = newOnly ? runtime.Log.CountOf(c.Argument) > linesBefore : runtime.Log.Contains(c.Argument);
+        if (seen)
             return false;
         if (now + ClockTolerance < until)
             return true;
-        Failure = $"script line {c.Line}: wait-new-log failed: no new log line contains '{c.Argument}' after {c.Seconds} s";
+        Failure = newOnly
+            ? $"script line {c.Line}: wait-new-log failed: no new log line contains '{c.Argument}' after {c.Seconds} s"
+            : $"script line {c.Line}: wait-log failed: no log line contains '{c.Argument}' after {c.Seconds} s";
         return true;
     }
 

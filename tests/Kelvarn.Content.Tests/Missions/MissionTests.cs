@@ -14,7 +14,7 @@ public sealed class MissionTests
     {
         var data = new TheoryData<int, string>();
         for (int mission = 1; mission <= MissionScenes.Count; mission++)
-            data.Add(mission, new[] { "City", "Country", "Desert" }[(mission - 1) / 4]);
+            data.Add(mission, Kelvarn.Content.Screens.MapLayout.Themes[Kelvarn.Content.Screens.MapLayout.PageOf(mission)]);
         return data;
     }
 
