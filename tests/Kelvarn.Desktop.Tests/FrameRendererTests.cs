@@ -72,6 +72,7 @@ public class FrameRendererTests
             var pixels = ScreenCapture.ReadViewport(viewport);
             Raylib.EndDrawing();
             runtime.EndFrame();
+            Assert.False(sprite.Page.HasPixels, "an uploaded page keeps its pixels only on the GPU");
 
             uint At(int x, int yUp)
             {

@@ -181,6 +181,7 @@ public sealed class GameHost
             runtime.ScreenHeight = options.WindowHeight;
             runtime.Log.Info("Headless run: no window, no sound.");
             setup.Prepare(runtime, options.Quality);
+            PaintingMemory.GiveBack();
             UseRecordedScreen(runtime);
             setup.Place(runtime, options.Quality);
         }
@@ -210,14 +211,13 @@ public sealed class GameHost
     }
 
     /// <summary>
-    /// Once the first frame is shown: every atlas page goes to the GPU and lets go of its own pixels, which one
-    /// compacting collection then gives back, so the pictures are kept once.
+    /// Once the first frame is shown, the atlas pages it did not draw from go to the GPU too. Each page frees its
+    /// own pixels as it is uploaded, so the pictures are kept once.
     /// </summary>
     private void UploadPages(Runtime runtime)
     {
         int pages = PageTexture.Upload(runtime.Resources.LoadAll<Sprite>(options.Quality));
-        PageTexture.CompactReleasedPixels();
-        runtime.Log.Debug($"{pages} atlas pages uploaded; their pixels are kept as textures only.");
+        runtime.Log.Debug($"{pages} more atlas pages uploaded; their pixels are kept as textures only.");
     }
 
     /// <summary>Art, then the scene, on the thread that calls it.</summary>
@@ -228,6 +228,7 @@ public sealed class GameHost
         try
         {
             setup.Prepare(runtime, options.Quality);
+            PaintingMemory.GiveBack();
             setup.Place(runtime, options.Quality);
         }
         finally

@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Kelvarn.Desktop.Rendering;
 
-/// <summary>The GPU texture of one atlas page, uploaded on first use and kept on the page.</summary>
+/// <summary>
+/// The GPU texture of one atlas page, uploaded on first use and kept on the page, which then lets go of its own
+/// pixels so that the picture is held once.
+/// </summary>
 public sealed class PageTexture
 {
     private PageTexture(Texture2D texture) => Texture = texture;
@@ -15,7 +18,7 @@ public sealed class PageTexture
         if (page.HostTexture is PageTexture known)
             return known.Texture;
         Texture2D texture;
-        fixed (byte* pixels = page.Image.Pixels)
+        fixed (byte* pixels = page.Pixels)
         {
             var image = new Image
             {
@@ -29,33 +32,23 @@ public sealed class PageTexture
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         page.HostTexture = new PageTexture(texture);
+        page.ReleasePixels();
         return texture;
     }
 
-    /// <summary>
-    /// Uploads every page of these sprites and lets go of the pages' own pixels, so the pictures are kept once (as
-    /// textures) rather than twice; <see cref="CompactReleasedPixels"/> then gives their memory back.
-    /// </summary>
+    /// <summary>Uploads every page of these sprites not yet on the GPU; returns how many it uploaded.</summary>
     public static int Upload(List<Sprite> sprites)
     {
         int pages = 0;
         foreach (var sprite in sprites)
         {
             var page = sprite.Page;
-            if (page is null || !page.HasPixels)
+            if (page is null || page.HostTexture is not null)
                 continue;
             For(page);
-            page.ReleasePixels();
             pages++;
         }
         return pages;
-    }
-
-    /// <summary>Collects once, compacting the large object heap, where the released page pixels were.</summary>
-    public static void CompactReleasedPixels()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 
     public static void Release(AtlasPage page)

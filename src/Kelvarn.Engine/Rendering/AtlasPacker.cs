@@ -60,13 +60,13 @@ public static class AtlasPacker
 
         var atlasPages = new List<AtlasPage>(skylines.Count);
         for (int p = 0; p < skylines.Count; p++)
-            atlasPages.Add(new AtlasPage(p, new RgbaImage(pageSize, PageHeight(skylines[p].Top, pageSize))));
+            atlasPages.Add(new AtlasPage(p, pageSize, PageHeight(skylines[p].Top, pageSize)));
         var sprites = new List<Sprite>(sources.Count);
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
             var (p, x, y) = placements[i];
-            Blit(s.Image, atlasPages[p].Image, x, y);
+            Blit(s.Image, atlasPages[p], x, y);
             sprites.Add(new Sprite(s.Name, atlasPages[p], new PixelRect(x, y, s.Image.Width, s.Image.Height), s.Pivot, s.PixelsPerUnit));
         }
         return new AtlasResult(atlasPages, sprites);
@@ -78,11 +78,11 @@ public static class AtlasPacker
     /// </summary>
     private static int PageHeight(int used, int pageSize) => Math.Min(Math.Max(RowBlock, (used + RowBlock - 1) / RowBlock * RowBlock), pageSize);
 
-    private static void Blit(RgbaImage src, RgbaImage dst, int dx, int dy)
+    private static void Blit(RgbaImage src, AtlasPage dst, int dx, int dy)
     {
         // Copy with a one-pixel border that repeats the picture's edge: whole rows as pixels, then the two edge pixels.
         var source = MemoryMarshal.Cast<byte, uint>(src.Pixels.AsSpan());
-        var target = MemoryMarshal.Cast<byte, uint>(dst.Pixels.AsSpan());
+        var target = MemoryMarshal.Cast<byte, uint>(dst.Pixels);
         int width = src.Width;
         for (int y = -Border; y < src.Height + Border; y++)
         {

@@ -8,7 +8,7 @@ internal static class SpritePixels
     /// <summary>Every pixel of the sprite as colours 0 to 1 (straight alpha), row by row from the top.</summary>
     public static Color[] Of(Sprite sprite)
     {
-        var page = sprite.Page.Image;
+        var page = sprite.Page;
         var r = sprite.Rect;
         var result = new Color[r.Width * r.Height];
         for (int y = 0; y < r.Height; y++)

@@ -70,9 +70,9 @@ public sealed class PaintedArtPlayTests
         foreach (var page in pages)
         {
             if (scramble)
-                random.NextBytes(page.Image.Pixels);
+                random.NextBytes(page.Pixels);
             else
-                Array.Clear(page.Image.Pixels);
+                page.Pixels.Clear();
         }
     }
 

@@ -24,7 +24,7 @@ public class AtlasPackerTests
         {
             var sprite = result.Sprites[i];
             var src = sources[i].Image;
-            var page = sprite.Page.Image;
+            var page = sprite.Page;
             Assert.Equal(sources[i].Name, sprite.Name);
             Assert.Equal((src.Width, src.Height), (sprite.Rect.Width, sprite.Rect.Height));
             // Every pixel inside the rect and on its one-pixel border is the clamped source pixel.
@@ -34,7 +34,7 @@ public class AtlasPackerTests
                 int sx = Math.Clamp(x, 0, src.Width - 1), sy = Math.Clamp(y, 0, src.Height - 1);
                 int px = sprite.Rect.X + x, py = sprite.Rect.Y + y;
                 Assert.Equal(src.Pixels.AsSpan((sy * src.Width + sx) * 4, 4).ToArray(),
-                    page.Pixels.AsSpan((py * page.Width + px) * 4, 4).ToArray());
+                    page.Pixels.Slice((py * page.Width + px) * 4, 4).ToArray());
             }
             for (int j = 0; j < i; j++)
             {
@@ -75,7 +75,7 @@ public class AtlasPackerTests
         foreach (var page in result.Pages)
         {
             area += (long)page.Width * page.Height;
-            Assert.Equal(page.Height * page.Width * 4, page.Image.Pixels.Length);
+            Assert.Equal(page.Height * page.Width * 4, page.Pixels.Length);
             int lowest = 0;
             foreach (var s in result.Sprites)
                 if (s.Page == page)
