@@ -112,6 +112,23 @@ public class ReplayTests
         Assert.Contains("--seed cannot be given with it", errors);
     }
 
+    [Fact]
+    public void ARecordingFromAMachineThatRoundsDifferentlyWarnsAndStillPlays()
+    {
+        using var folder = new TempFolder();
+        var path = Recorded(folder);
+        var recording = Recording.Load(path, GameVersion.Current);
+        Assert.Equal(MachineArithmetic.Current, recording.Header.Machine);
+        var moved = folder.File("elsewhere.rec");
+        Recording.Save(moved, recording.Header with { Machine = "Windows x86, separate multiply-add" }, recording.FrameCount, recording.Frames);
+
+        var (code, output, errors) = Run("--headless", "--replay", moved);
+        Assert.True(code == 0, errors);
+        Assert.Contains($"This recording was made on Windows x86, separate multiply-add and plays here on {MachineArithmetic.Current}", errors);
+        Assert.Equal("0", GameProcess.Figure(output, "replay-mismatched-frames"));
+        Assert.DoesNotContain("was made on", Run("--headless", "--replay", path).Errors);
+    }
+
     /// <summary>The same scripted mission in a window shown at 30, 60 and 144 frames a second ends in the same state.</summary>
     [DisplayFact]
     public void AWindowedRunEndsTheSameAtAnyDisplayRateAndReplaysHeadless()

@@ -99,6 +99,8 @@ public sealed class GameHost
             }
             runtime.Store = memory;
             replay = new ReplayFeed(replayed);
+            if (replayed.Header.Machine != MachineArithmetic.Current)
+                runtime.Log.Warning($"This recording was made on {replayed.Header.Machine} and plays here on {MachineArithmetic.Current}: their sums can round differently, so the replay may part from it.");
         }
         else
         {
@@ -503,7 +505,9 @@ public sealed class GameHost
             code = ExitCodes.ScriptFailed;
         }
         if (replay is { FirstMismatch: { } frame })
-            failure ??= $"the replay differs from its recording from frame {frame}";
+            failure ??= replayed!.Header.Machine == MachineArithmetic.Current
+                ? $"the replay differs from its recording from frame {frame}"
+                : $"the replay differs from its recording from frame {frame} (it was recorded on {replayed.Header.Machine})";
         else if (replay is not null && replayed is not null && replay.FramesPlayed < replayed.FrameCount && options.Frames is null)
             failure ??= $"the replay stopped after {replay.FramesPlayed} of its {replayed.FrameCount} frames";
         if (failure is not null)

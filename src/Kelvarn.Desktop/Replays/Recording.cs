@@ -66,6 +66,7 @@ public sealed class Recording
         {
             writer.Write(magic);
             writer.Write(header.Version);
+            writer.Write(header.Machine);
             writer.Write(header.Seed);
             writer.Write(header.Mission.HasValue);
             writer.Write(header.Mission ?? 0);
@@ -136,6 +137,7 @@ public sealed class Recording
         string made = reader.ReadString();
         if (made != version)
             throw new RecordingException($"the recording '{path}' was made by version {made} of the game; this is {version}, which cannot replay it.");
+        string machine = reader.ReadString();
         int seed = reader.ReadInt32();
         bool hasMission = reader.ReadBoolean();
         int mission = reader.ReadInt32();
@@ -168,7 +170,7 @@ public sealed class Recording
         CheckFrames(frames, frameCount, path);
         var header = new RecordingHeader
         {
-            Version = made, Seed = seed, Mission = hasMission ? mission : null, Quality = quality, Autoplay = autoplay, Runs = Math.Max(1, runs),
+            Version = made, Machine = machine, Seed = seed, Mission = hasMission ? mission : null, Quality = quality, Autoplay = autoplay, Runs = Math.Max(1, runs),
             ScreenWidth = width, ScreenHeight = height, Store = store,
         };
         return new Recording(header, frameCount, frames);

@@ -5,6 +5,9 @@ public sealed record RecordingHeader
 {
     public required string Version { get; init; }
 
+    /// <summary>The machine's arithmetic (<see cref="MachineArithmetic"/>) where it was recorded.</summary>
+    public string Machine { get; init; } = MachineArithmetic.Current;
+
     public int Seed { get; init; }
 
     public int? Mission { get; init; }
