@@ -16,7 +16,11 @@ public sealed class PromoRig : IDisposable
 {
     private readonly HttpDownload http;
 
-    public PromoRig(string url, int width = 1280, int height = 720, double timeoutSeconds = 5, AdsOrvo.TypeShow show = AdsOrvo.TypeShow.NEWEST)
+    /// <remarks>
+    /// The timeout is long by default: the local server answers at once, but a machine busy with the other tests
+    /// can hold its reply for seconds. Only the timeout test asks for a short one.
+    /// </remarks>
+    public PromoRig(string url, int width = 1280, int height = 720, double timeoutSeconds = 20, AdsOrvo.TypeShow show = AdsOrvo.TypeShow.NEWEST)
     {
         Runtime = new Runtime(1) { ScreenWidth = width, ScreenHeight = height };
         http = new HttpDownload(TimeSpan.FromSeconds(timeoutSeconds));
