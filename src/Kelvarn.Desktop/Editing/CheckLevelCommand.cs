@@ -16,11 +16,7 @@ public static class CheckLevelCommand
     public static int Run(int mission, string? missionsDir, TextWriter output, TextWriter errors)
     {
         var runtime = new Runtime(0);
-        runtime.Log.EntryWritten += e =>
-        {
-            if (e.Level >= LogLevel.Warning)
-                errors.WriteLine($"[{e.Level}] {e.Text}");
-        };
+        ConsoleLog.Forward(runtime.Log, errors, LogLevel.Warning);
         string levelName = MissionDraft.LevelFileNameOf(mission), dataName = MissionDraft.DataFileNameOf(mission);
         string? levelText = null, dataText = null;
         if (missionsDir is not null)

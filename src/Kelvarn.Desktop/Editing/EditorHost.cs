@@ -35,25 +35,10 @@ public sealed class EditorHost(HostOptions options, string missionsDir, TextWrit
     public int Run()
     {
         int mission = options.Edit ?? 1;
-        Script? script = null;
-        if (options.ScriptPath is not null)
-        {
-            try
-            {
-                script = Script.Load(options.ScriptPath);
-            }
-            catch (Exception e) when (e is ScriptParseException or IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"kelvarn: {e.Message}");
-                return ExitCodes.BadArguments;
-            }
-        }
+        if (!Script.TryLoadOption(options.ScriptPath, errors, out var script))
+            return ExitCodes.BadArguments;
         clock = new Runtime(options.Seed);
-        clock.Log.EntryWritten += e =>
-        {
-            if (e.Level >= LogLevel.Info)
-                errors.WriteLine($"[{e.Level}] {e.Text}");
-        };
+        ConsoleLog.Forward(clock.Log, errors);
         if (!DataFolder.TryOpenStore(options.DataDir, clock.Log, out var openedStore, out var problem))
         {
             errors.WriteLine($"kelvarn: {problem}");

@@ -64,27 +64,12 @@ public sealed class GameHost
 
     public int Run()
     {
-        Script? script = null;
-        if (options.ScriptPath is not null)
-        {
-            try
-            {
-                script = Script.Load(options.ScriptPath);
-            }
-            catch (Exception e) when (e is ScriptParseException or IOException or UnauthorizedAccessException)
-            {
-                errors.WriteLine($"kelvarn: {e.Message}");
-                return ExitCodes.BadArguments;
-            }
-        }
+        if (!Script.TryLoadOption(options.ScriptPath, errors, out var script))
+            return ExitCodes.BadArguments;
 
         var runtime = new Runtime(options.Seed);
         runtime.Log.MinimumLevel = LogLevel.Debug;
-        runtime.Log.EntryWritten += e =>
-        {
-            if (e.Level >= LogLevel.Info)
-                errors.WriteLine($"[{e.Level}] {e.Text}");
-        };
+        ConsoleLog.Forward(runtime.Log, errors);
         FileKeyValueStore? fileStore = null;
         if (replayed is not null)
         {

@@ -20,6 +20,27 @@ public sealed class Script
 
     public static Script Load(string path) => Parse(File.ReadAllText(path));
 
+    /// <summary>
+    /// Loads the script a command line names, if it names one; false, having said why on <paramref name="errors"/>,
+    /// when it cannot be read or parsed.
+    /// </summary>
+    public static bool TryLoadOption(string? path, TextWriter errors, out Script? script)
+    {
+        script = null;
+        if (path is null)
+            return true;
+        try
+        {
+            script = Load(path);
+            return true;
+        }
+        catch (Exception e) when (e is ScriptParseException or IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"kelvarn: {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>Reads every line; the first bad one throws with its line number.</summary>
     public static Script Parse(string text)
     {
