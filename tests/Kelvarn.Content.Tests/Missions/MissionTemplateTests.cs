@@ -14,36 +14,7 @@ namespace Kelvarn.Content.Tests.Missions;
 
 public sealed class MissionTemplateTests
 {
-    /// <summary>Flat ground with its top at y 0, a camera at x 0, a game manager and a player target at x 0.</summary>
-    private sealed class Field
-    {
-        public readonly Runtime Runtime = new(3);
-        public readonly SceneObject Player;
-        public readonly HealthController PlayerHealth;
-
-        public Field()
-        {
-            GameLayers.Apply(Runtime);
-            MissionTemplates.Register(Runtime, "SD");
-            var ground = new SceneObject(Runtime, "Ground") { Layer = GameLayers.Ground, Tag = TagManagers.GroundTag };
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent(new BoxCollider { Size = new Vector2(200f, 1f) });
-            var camera = new SceneObject(Runtime, "Main Camera") { Tag = "MainCamera", Layer = GameLayers.CameraArea };
-            camera.Transform.Position = new Vector3(0f, 2f, -10f);
-            camera.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector2(18f, 10f) });
-            camera.AddComponent<CameraMove>();
-            Player = new SceneObject(Runtime, "Soldier") { Tag = TagManagers.PlayerTag, Layer = GameLayers.Player };
-            Player.AddComponent<Rigidbody>();
-            Player.AddComponent(new BoxCollider { Size = new Vector2(0.5f, 1.3f), Offset = new Vector2(0f, 0.65f) });
-            PlayerHealth = Player.AddComponent(new HealthController { MaxHealth = 1000 });
-            new SceneObject(Runtime, "GameManager").AddComponent<GameManager>();
-        }
-
-        public SceneObject Spawn(string path, float x, float y = 0f)
-            => SmartPool.Spawn(Runtime.Resources.Load<Template>(path), new Vector3(x, y, 0f), Quaternion.Identity)!;
-
-        public void Seconds(float seconds) => Runtime.StepFrames((int)(seconds * 60f));
-    }
+    private static TemplateField NewField() => new(seed: 3, groundWidth: 200f, cameraArea: new Vector2(18f, 10f), playerBody: true, managerKnowsPlayer: false);
 
     [Theory]
     [InlineData(EnemyTemplates.RoadSoldier, 5f)]
@@ -54,7 +25,7 @@ public sealed class MissionTemplateTests
     [InlineData(EnemyTemplates.GunEmplacement, 5f)]
     public void EachEnemyKindNoticesThePlayerHurtsItAndLeavesWhenKilled(string kind, float x)
     {
-        var field = new Field();
+        var field = NewField();
         var enemy = field.Spawn(EnemyTemplates.Folder + kind, x);
         Assert.Equal(GameLayers.Enemy, enemy.Layer);
         Assert.NotNull(enemy.GetComponent<InventoryManager>()?.currentWeapon);
@@ -78,7 +49,7 @@ public sealed class MissionTemplateTests
     [InlineData(EnemyTemplates.GunEmplacement)]
     public void AnEnemyTakenAgainFromItsPoolAfterDyingLooksAsFresh(string kind)
     {
-        var field = new Field();
+        var field = NewField();
         var enemy = field.Spawn(EnemyTemplates.Folder + kind, 30f);
         field.Seconds(0.1f);
         var fresh = Look(enemy);
@@ -107,7 +78,7 @@ public sealed class MissionTemplateTests
     [InlineData(0f)]
     public void AChaseEndsAtItsDestinationsXEvenWhenItsHeightCannotBeReached(float height)
     {
-        var field = new Field();
+        var field = NewField();
         var soldier = field.Spawn(EnemyTemplates.Folder + EnemyTemplates.RoadSoldier, 40f).GetComponent<SoldierOnTheRoad>()!;
         field.Seconds(0.5f);
         soldier.distanceReach = new Vector3(37f, height, 0f);
@@ -126,7 +97,7 @@ public sealed class MissionTemplateTests
     [Fact]
     public void ObstaclesBreakDropAndBurnAndHousesExistForEveryTheme()
     {
-        var field = new Field();
+        var field = NewField();
         var crate = field.Spawn(ObstacleTemplates.Folder + ObstacleTemplates.Crate, 3f);
         var support = field.Spawn(ObstacleTemplates.Folder + ObstacleTemplates.Crate, 6f);
         var stacked = field.Spawn(ObstacleTemplates.Folder + ObstacleTemplates.StackedBarrel, 6f, 0.84f + 0.43f);

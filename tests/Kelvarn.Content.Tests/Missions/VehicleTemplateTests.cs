@@ -15,52 +15,23 @@ namespace Kelvarn.Content.Tests.Missions;
 
 public sealed class VehicleTemplateTests
 {
-    /// <summary>Flat ground with its top at y 0, a camera, a game manager and a player standing at x 0.</summary>
-    private sealed class Field
+    // Like the game's soldier, the player carries no rigid body: the other side of a contact must.
+    private static TemplateField NewField() => new(seed: 5, groundWidth: 400f, cameraArea: new Vector2(60f, 14f), playerBody: false, managerKnowsPlayer: true);
+
+    /// <summary>A bare shop: its in-mission screen is a hidden child.</summary>
+    private static UIShopController Shop(TemplateField field)
     {
-        public readonly Runtime Runtime = new(5);
-        public readonly SceneObject Player;
-        public readonly HealthController PlayerHealth;
-
-        public Field()
-        {
-            GameLayers.Apply(Runtime);
-            MissionTemplates.Register(Runtime, "SD");
-            var ground = new SceneObject(Runtime, "Ground") { Layer = GameLayers.Ground, Tag = TagManagers.GroundTag };
-            ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
-            ground.AddComponent(new BoxCollider { Size = new Vector2(400f, 1f) });
-            var camera = new SceneObject(Runtime, "Main Camera") { Tag = "MainCamera", Layer = GameLayers.CameraArea };
-            camera.Transform.Position = new Vector3(0f, 2f, -10f);
-            camera.AddComponent(new BoxCollider { IsTrigger = true, Size = new Vector2(60f, 14f) });
-            camera.AddComponent<CameraMove>();
-            // Like the game's soldier, the player carries no rigid body: the other side of a contact must.
-            Player = new SceneObject(Runtime, "Soldier") { Tag = TagManagers.PlayerTag, Layer = GameLayers.Player };
-            Player.AddComponent(new BoxCollider { Size = new Vector2(0.5f, 1.3f), Offset = new Vector2(0f, 0.65f) });
-            PlayerHealth = Player.AddComponent(new HealthController { MaxHealth = 1000 });
-            var manager = new SceneObject(Runtime, "GameManager").AddComponent<GameManager>();
-            manager.player = Player;
-        }
-
-        public SceneObject Spawn(string path, float x, float y = 0f)
-            => SmartPool.Spawn(Runtime.Resources.Load<Template>(path), new Vector3(x, y, 0f), Quaternion.Identity)!;
-
-        public void Seconds(float seconds) => Runtime.StepFrames((int)MathF.Round(seconds * 60f));
-
-        /// <summary>A bare shop: its in-mission screen is a hidden child.</summary>
-        public UIShopController Shop()
-        {
-            var root = new SceneObject(Runtime, "Shop");
-            var screen = new SceneObject("ShopGamePlay", root);
-            screen.SetActive(false);
-            return root.AddComponent(new UIShopController { uiShopGamePlay = screen });
-        }
+        var root = new SceneObject(field.Runtime, "Shop");
+        var screen = new SceneObject("ShopGamePlay", root);
+        screen.SetActive(false);
+        return root.AddComponent(new UIShopController { uiShopGamePlay = screen });
     }
 
     [Fact]
     public void TheShopTruckStopsTheGameAtItsCounterWaitsWhileTheShopIsOpenAndBlowsUpAfterPlayResumes()
     {
-        var field = new Field();
-        var shop = field.Shop();
+        var field = NewField();
+        var shop = Shop(field);
         var truck = field.Spawn(ObstacleTemplates.Folder + VehicleTemplates.ShopTruck, 5f);
         var light = truck.Transform.Find("Sprites/" + VehicleTemplates.StandLightName)!.SceneObject;
         field.Seconds(0.5f);
@@ -99,7 +70,7 @@ public sealed class VehicleTemplateTests
     [Fact]
     public void AShotTruckFlingsItsPictureUpForTwoSecondsThenLeavesAndComesBackWhole()
     {
-        var field = new Field();
+        var field = NewField();
         var truck = field.Spawn(ObstacleTemplates.Folder + VehicleTemplates.ArmyTruck, 20f);
         var picture = truck.Transform.Find("Sprites")!;
         var collider = truck.GetComponent<PolygonCollider>()!;
@@ -128,7 +99,7 @@ public sealed class VehicleTemplateTests
     [Fact]
     public void TheHelicopterSeesThePlayerBombsItAndKilledFallsToExplodeOnLandingHurtingWhoStandsUnder()
     {
-        var field = new Field();
+        var field = NewField();
         var heli = field.Spawn(EnemyTemplates.Folder + VehicleTemplates.Helicopter, 9f, 4.5f);
         var helicopter = heli.GetComponent<Helicopter>()!;
         field.Seconds(0.2f);
