@@ -89,7 +89,7 @@ public static class AdLayer
         var fill = ScreenKit.Rect(track.SceneObject, "Fill", ScreenKit.Left, Vector2.Zero, new Vector2(0f, 28f), new Vector2(0f, 0.5f));
         fill.SceneObject.AddComponent<Image>().Sprite = kit.Sprite("Ui/Loading/Bar");
         var runner = SoldierFigure.Build(kit, track.SceneObject, "Runner", SoldierLook.KelvarnGirl, ScreenKit.Centre, new Vector2(-VideoCard.BarWidth * 0.5f, 40f), 0.9f);
-        Run(runner);
+        SoldierFigure.Run(runner, "AdRunner", AnimatorUpdateMode.UnscaledTime); // the game stands still while a card is up
         var coin = kit.NativePicture(panel.SceneObject, "Coin", "Ui/Coin", ScreenKit.Centre, new Vector2(VideoCard.BarWidth * 0.5f + 10f, 40f), 1.4f);
         coin.RaycastTarget = false;
         var seconds = ScreenKit.Label(panel.SceneObject, "Seconds", "5", 40f, ScreenKit.TextLight, ScreenKit.Centre, new Vector2(0f, -110f), new Vector2(120f, 50f));
@@ -101,16 +101,4 @@ public static class AdLayer
         return video;
     }
 
-    /// <summary>A running stride on the unscaled clock: the game stands still while a card is up.</summary>
-    private static void Run(RectTransform runner)
-    {
-        const float t = 0.36f;
-        var clip = new AnimationClip("Run", t, loop: true)
-            .Add(AnimationTrack.Float(Rigs.LegFront, TrackProperty.RotationZ, Easing.Smooth, (0f, 32f), (t / 2, -34f), (t, 32f)))
-            .Add(AnimationTrack.Float(Rigs.LegBack, TrackProperty.RotationZ, Easing.Smooth, (0f, -34f), (t / 2, 32f), (t, -34f)))
-            .Add(AnimationTrack.Float(Rigs.ArmBack, TrackProperty.RotationZ, Easing.Smooth, (0f, -30f), (t / 2, 30f), (t, -30f)));
-        var controller = new AnimatorController("AdRunner");
-        controller.AddState("Run", clip);
-        runner.SceneObject.AddComponent(new Animator { Controller = controller, UpdateMode = AnimatorUpdateMode.UnscaledTime });
-    }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelvarn.Content.Art;
 using Kelvarn.Engine;
-using Kelvarn.Engine.Animation;
 using Kelvarn.Engine.Rendering;
 using Kelvarn.Engine.Ui;
 using Kelvarn.Game.Ui.Loading;
@@ -39,7 +38,7 @@ public static class LoadingScreen
         Picture(kit, fill.SceneObject, "Ui/Loading/Bar");
 
         var runner = SoldierFigure.Build(kit, bar.SceneObject, RunnerName, SoldierLook.KelvarnBoy, ScreenKit.Left, new Vector2(0f, 18f), 0.62f);
-        Run(runner);
+        SoldierFigure.Run(runner, "LoadingRunner"); // on the game clock, like the bar
         var caption = ScreenKit.Label(root, "Caption", UILoadingProcess.CaptionLong, 40f, ScreenKit.TextLight, ScreenKit.Centre,
             new Vector2(-120f, BarY + 120f), new Vector2(10f, 50f), TextAlignment.Left);
 
@@ -56,16 +55,4 @@ public static class LoadingScreen
         image.RaycastTarget = false;
     }
 
-    /// <summary>A running stride: legs and the free arm swinging, on the game clock like the bar.</summary>
-    private static void Run(RectTransform runner)
-    {
-        const float t = 0.36f;
-        var clip = new AnimationClip("Run", t, loop: true)
-            .Add(AnimationTrack.Float(Rigs.LegFront, TrackProperty.RotationZ, Easing.Smooth, (0f, 32f), (t / 2, -34f), (t, 32f)))
-            .Add(AnimationTrack.Float(Rigs.LegBack, TrackProperty.RotationZ, Easing.Smooth, (0f, -34f), (t / 2, 32f), (t, -34f)))
-            .Add(AnimationTrack.Float(Rigs.ArmBack, TrackProperty.RotationZ, Easing.Smooth, (0f, -30f), (t / 2, 30f), (t, -30f)));
-        var controller = new AnimatorController("LoadingRunner");
-        controller.AddState("Run", clip);
-        runner.SceneObject.AddComponent(new Animator { Controller = controller });
-    }
 }

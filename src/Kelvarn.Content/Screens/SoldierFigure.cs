@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelvarn.Content.Art;
 using Kelvarn.Engine;
+using Kelvarn.Engine.Animation;
 using Kelvarn.Engine.Ui;
 
 namespace Kelvarn.Content.Screens;
@@ -42,5 +43,18 @@ public static class SoldierFigure
         for (var parent = part.Parent is null ? null : rig.Find(part.Parent); parent is not null; parent = parent.Parent is null ? null : rig.Find(parent.Parent))
             at += parent.LocalOffset;
         return at;
+    }
+
+    /// <summary>A running stride for a built figure: the legs and the free arm swinging, on the given clock.</summary>
+    public static void Run(RectTransform figure, string controllerName, AnimatorUpdateMode clock = AnimatorUpdateMode.Normal)
+    {
+        const float t = 0.36f;
+        var clip = new AnimationClip("Run", t, loop: true)
+            .Add(AnimationTrack.Float(Rigs.LegFront, TrackProperty.RotationZ, Easing.Smooth, (0f, 32f), (t / 2, -34f), (t, 32f)))
+            .Add(AnimationTrack.Float(Rigs.LegBack, TrackProperty.RotationZ, Easing.Smooth, (0f, -34f), (t / 2, 32f), (t, -34f)))
+            .Add(AnimationTrack.Float(Rigs.ArmBack, TrackProperty.RotationZ, Easing.Smooth, (0f, -30f), (t / 2, 30f), (t, -30f)));
+        var controller = new AnimatorController(controllerName);
+        controller.AddState("Run", clip);
+        figure.SceneObject.AddComponent(new Animator { Controller = controller, UpdateMode = clock });
     }
 }
