@@ -2,13 +2,11 @@ using System.Numerics;
 using Kelvarn.Content.Enemies;
 using Kelvarn.Content.Physics;
 using Kelvarn.Engine;
-using Kelvarn.Engine.Physics;
 using Kelvarn.Game.Combat;
 using Kelvarn.Game.Core;
 using Kelvarn.Game.Enemies.Obstacles;
 using Kelvarn.Game.Enemies.Soldiers;
 using Kelvarn.Game.Missions;
-using Kelvarn.Game.Player;
 
 namespace Kelvarn.Content.Tests.Missions;
 

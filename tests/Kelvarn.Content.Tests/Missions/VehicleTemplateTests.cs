@@ -1,14 +1,10 @@
 using System.Numerics;
 using Kelvarn.Content.Enemies;
-using Kelvarn.Content.Physics;
 using Kelvarn.Engine;
 using Kelvarn.Engine.Physics;
 using Kelvarn.Game.Combat;
-using Kelvarn.Game.Core;
 using Kelvarn.Game.Enemies.Soldiers;
 using Kelvarn.Game.Enemies.Vehicles;
-using Kelvarn.Game.Missions;
-using Kelvarn.Game.Player;
 using Kelvarn.Game.Ui.Shop;
 
 namespace Kelvarn.Content.Tests.Missions;
